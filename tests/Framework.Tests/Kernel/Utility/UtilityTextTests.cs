@@ -16,6 +16,13 @@ public class UtilityTextTests
     }
 
     [Fact]
+    public void TestArgumentThatFormatsItsOwnTextDoesNotSpoilTheOuterFormat()
+    {
+        Assert.Equal("Already exist FSM 'Owner.name'.", FrameworkUtility.Text.Format("Already exist FSM '{0}'.", new SelfFormatting()));
+        Assert.Equal("a Owner.name b", FrameworkUtility.Text.Format("{0} {1} {2}", "a", new SelfFormatting(), "b"));
+    }
+
+    [Fact]
     public void TestFormatPrintsMissingArgumentsAsNothingAndKeepsDoubledBraces()
     {
         Assert.Equal("[]", FrameworkUtility.Text.Format("[{0}]", (object?)null));
@@ -76,5 +83,10 @@ public class UtilityTextTests
     {
         var e = Assert.Throws<GameFrameworkException>(() => FrameworkUtility.Text.GetFullName(null!, "x"));
         Assert.Equal("Type is invalid.", e.Message);
+    }
+
+    private sealed class SelfFormatting
+    {
+        public override string ToString() => FrameworkUtility.Text.Format("{0}.{1}", "Owner", "name");
     }
 }
