@@ -29,10 +29,10 @@ public static class DisplayCheck
     }
 
     /// <summary>
-    /// Throws <see cref="WindowUnavailableException"/> when this process has no display, or (on Linux) when
-    /// the X server cannot be reached or offers no OpenGL.
+    /// Why this process cannot open a window, or null when it can: the environment is checked first,
+    /// then (on Linux) the X server is asked for OpenGL. raylib itself is not loaded.
     /// </summary>
-    public static void ThrowIfNoDisplay()
+    public static string? FindProblem()
     {
         string? problem = FindProblem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable);
         if (problem == null && OperatingSystem.IsLinux())
@@ -40,7 +40,16 @@ public static class DisplayCheck
             problem = X11Probe.FindProblem(Environment.GetEnvironmentVariable("DISPLAY") ?? string.Empty);
         }
 
-        if (problem != null)
+        return problem;
+    }
+
+    /// <summary>
+    /// Throws <see cref="WindowUnavailableException"/> when this process has no display, or (on Linux) when
+    /// the X server cannot be reached or offers no OpenGL.
+    /// </summary>
+    public static void ThrowIfNoDisplay()
+    {
+        if (FindProblem() is string problem)
         {
             throw new WindowUnavailableException(problem);
         }

@@ -45,12 +45,14 @@ public readonly record struct GameArea(int X, int Y, int Width, int Height)
 
     /// <summary>
     /// Converts a client position (top-left origin, y down) into game-area pixels (bottom-left origin,
-    /// y up). <paramref name="inside"/> is false over the bars or off the window.
+    /// y up). Mouse positions name pixels, so the flip maps pixel rows onto each other: the client's
+    /// bottom row of the area becomes row 0, its top row becomes row Height - 1.
+    /// <paramref name="inside"/> is false over the bars or off the window.
     /// </summary>
     public Vector2 ToGame(Vector2 client, out bool inside)
     {
         float x = client.X - X;
-        float y = Y + Height - client.Y;
+        float y = Y + Height - 1 - client.Y;
         inside = x >= 0 && y >= 0 && x < Width && y < Height;
         return new Vector2(x, y);
     }

@@ -77,6 +77,13 @@ public sealed class RaylibWindow : IWindowHost
 
     public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));
 
+    /// <summary>Sets the client area's size, as dragging the window's border would.</summary>
+    public void Resize(int clientWidth, int clientHeight)
+    {
+        SetWindowSize(clientWidth, clientHeight);
+        Area = GameArea.Fit(GetScreenWidth(), GetScreenHeight(), m_ReferenceWidth, m_ReferenceHeight);
+    }
+
     /// <summary>
     /// Reads the input raylib gathered at the end of the last frame. A press only starts a touch inside
     /// the game area; a release counts anywhere, so a drag that leaves the area still ends.
