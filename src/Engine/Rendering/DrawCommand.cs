@@ -22,7 +22,7 @@ public struct DrawCommand
     /// <summary>Clear colour, fill colour, tint; the light colour of a camera.</summary>
     public Color Color;
 
-    /// <summary>Text of a <see cref="DrawCommandKind.Text"/> command; <see cref="Height"/> is its pixel size.</summary>
+    /// <summary>Text of a <see cref="DrawCommandKind.Text"/> command (<see cref="Height"/> is its pixel size); a camera's name in SetCamera.</summary>
     public string? Text;
 
     /// <summary>Mesh, Quad, GlyphRun: local to world (or to target pixels in screen space). SetCamera: the view matrix.</summary>
@@ -37,7 +37,7 @@ public struct DrawCommand
     /// <summary>Mesh, Quad, GlyphRun: texture or render-target id; 0 for none (white).</summary>
     public int Texture;
 
-    /// <summary>Mesh, Quad: the part of the texture used, in UV units (origin bottom-left, v up).</summary>
+    /// <summary>Mesh, Quad: the part of the texture used, in UV units (origin bottom-left, v up); a negative width or height mirrors.</summary>
     public Rect Uv;
 
     /// <summary>Quad: 9-slice border in texels (X left, Y bottom, Z right, W top); zero for a plain quad.</summary>

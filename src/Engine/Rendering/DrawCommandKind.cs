@@ -35,7 +35,8 @@ public enum DrawCommandKind
     /// flips an axis. <see cref="DrawCommand.X"/>..<see cref="DrawCommand.Height"/> is the viewport in target
     /// pixels; <see cref="DrawCommand.Target"/> the render target (0: the window) the list is executed into.
     /// <see cref="DrawCommand.LightDirection"/> (world, the way the light travels), <see cref="DrawCommand.Color"/>
-    /// (light colour) and <see cref="DrawCommand.Ambient"/> feed the lit shader. Until the matching
+    /// (light colour) and <see cref="DrawCommand.Ambient"/> feed the lit shader; <see cref="DrawCommand.Text"/>
+    /// names the camera (for inspection). Until the matching
     /// <see cref="EndCamera"/> every command draws into that viewport.
     /// </summary>
     SetCamera,

@@ -105,6 +105,7 @@ public sealed class DrawList
             LightDirection = camera.LightDirection,
             Color = camera.LightColor,
             Ambient = camera.Ambient,
+            Text = camera.Name,
         });
     }
 
