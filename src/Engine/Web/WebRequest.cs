@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Engine.Web;
 
@@ -28,7 +27,7 @@ public sealed partial class WebRequest : IDisposable
     private volatile bool m_Disposed;
     private byte[]? m_Bytes;
     private string? m_Text;
-    private Action<WebRequest>? m_Completed;
+    private Engine.Content.CompletionHandlers<WebRequest> m_Completed;
 
     private WebRequest(string url, string method)
     {
@@ -146,13 +145,7 @@ public sealed partial class WebRequest : IDisposable
                 return m_Text;
             }
 
-            var body = ReceivedSoFar.Span;
-            if (body.Length >= 3 && body[0] == 0xEF && body[1] == 0xBB && body[2] == 0xBF)
-            {
-                body = body[3..];
-            }
-
-            string text = Encoding.UTF8.GetString(body);
+            string text = Engine.Content.TextAsset.Decode(ReceivedSoFar.Span);
             if (IsDone)
             {
                 m_Text = text;
@@ -168,23 +161,8 @@ public sealed partial class WebRequest : IDisposable
     /// </summary>
     public event Action<WebRequest>? Completed
     {
-        add
-        {
-            if (value == null)
-            {
-                return;
-            }
-
-            if (IsDone)
-            {
-                Invoke(value);
-                return;
-            }
-
-            m_Completed += value;
-        }
-
-        remove => m_Completed -= value;
+        add => m_Completed.Add(value, this);
+        remove => m_Completed.Remove(value);
     }
 
     /// <summary>Adds a request header such as "Range" = "bytes=100-". Only before sending.</summary>
@@ -279,7 +257,7 @@ public sealed partial class WebRequest : IDisposable
         }
 
         m_Disposed = true;
-        m_Completed = null;
+        m_Completed.Clear();
         try
         {
             m_Cancel?.Cancel();
@@ -393,29 +371,7 @@ public sealed partial class WebRequest : IDisposable
             return;
         }
 
-        var handlers = m_Completed;
-        m_Completed = null;
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (Action<WebRequest> handler in handlers.GetInvocationList())
-        {
-            Invoke(handler);
-        }
-    }
-
-    private void Invoke(Action<WebRequest> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Exception(ex);
-        }
+        m_Completed.Fire(this);
     }
 
     private void SetResponse(long code, IEnumerable<KeyValuePair<string, IEnumerable<string>>> headers, long expected)
