@@ -1,0 +1,25 @@
+namespace Velmora.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Run without a window (null backends).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame (frame <see cref="Frames"/>, else the first) as PNG here, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// The persistent data folder (saves, prefs, logs), as a full path; null for the platform's user data
+    /// folder. The engine's path class takes it over from here.
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The frame whose picture <see cref="ScreenshotPath"/> receives.</summary>
+    public int ScreenshotFrame => Frames ?? 1;
+}

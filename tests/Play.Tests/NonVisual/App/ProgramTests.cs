@@ -1,0 +1,47 @@
+using Play.Tests.Testing;
+using Velmora.App;
+
+namespace Play.Tests.NonVisual.App;
+
+public class ProgramTests
+{
+    [Theory]
+    [InlineData(0, "--headless", "--frames", "300")]
+    [InlineData(0, "--help")]
+    [InlineData(2, "--frames", "ten")]
+    [InlineData(2, "--headless", "--screenshot", "out.png")]
+    public void TestExitCodes(int exitCode, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = Program.Run(args, output, error);
+
+        Assert.Equal(exitCode, code);
+        if (exitCode == 0)
+        {
+            Assert.Equal(string.Empty, error.ToString());
+        }
+        else
+        {
+            string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Velmora: ", line);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)] // no display at all
+    [InlineData("not-a-display")] // a display that cannot be reached
+    public void TestWindowWithoutDisplayFailsAtOnceWithTheWayOut(string? display)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+
+        var (code, _, error) = AppProcess.Run(env, "--frames", "5");
+
+        // 1, not a signal's 134 or 139: the failure is ours, not a native crash.
+        Assert.Equal(Program.ExitFailure, code);
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+    }
+}

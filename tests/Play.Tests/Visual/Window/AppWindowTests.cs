@@ -1,0 +1,43 @@
+using Engine.Hosting;
+using Engine.Maths;
+using Play.Tests.Testing;
+using Velmora.App;
+
+namespace Play.Tests.Visual.Window;
+
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public class AppWindowTests
+{
+    [WindowFact]
+    public void TestScreenshotRunWritesTheFrameAndExitsCleanly()
+    {
+        using var temp = new TempFolder();
+        var error = new StringWriter();
+
+        int code = Program.Run(new[] { "--frames", "3", "--screenshot", temp.File("out.png") }, TextWriter.Null, error);
+
+        Assert.Equal(string.Empty, error.ToString());
+        Assert.Equal(Program.ExitOk, code);
+        var png = PngFile.Read(temp.File("out.png"));
+        Assert.Equal((720, 1280), (png.Width, png.Height));
+        Assert.Equal(new HostOptions().ClearColor.ToBytes(), png.GetPixel(360, 640));
+        Assert.True(HasWhite(png, 0, 0, 120, 40), "the frame counter is drawn in the top-left corner");
+    }
+
+    private static bool HasWhite(PngFile png, int x0, int y0, int width, int height)
+    {
+        for (int y = y0; y < y0 + height; y++)
+        {
+            for (int x = x0; x < x0 + width; x++)
+            {
+                if (png.GetPixel(x, y) == Color.White.ToBytes())
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
