@@ -65,6 +65,9 @@ public sealed class RaylibWindow : IWindowHost
     /// <summary>Where the game area lies in the client area, as of the last poll.</summary>
     public GameArea Area { get; private set; }
 
+    /// <summary>Where the client area's top-left corner is on the desktop, in screen pixels.</summary>
+    public System.Numerics.Vector2 ScreenPosition => GetWindowPosition();
+
     public int Width => Area.Width;
 
     public int Height => Area.Height;
