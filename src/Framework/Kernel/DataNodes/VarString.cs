@@ -1,0 +1,18 @@
+namespace Velmora.Framework;
+
+/// <summary>A variable holding a text.</summary>
+public sealed class VarString : Variable<string>
+{
+    public VarString()
+    {
+    }
+
+    public VarString(string value)
+        : base(value)
+    {
+    }
+
+    public static implicit operator VarString(string value) => new(value);
+
+    public static implicit operator string(VarString value) => value.Value;
+}

@@ -1,0 +1,38 @@
+namespace Velmora.Framework.Event;
+
+/// <summary>The event module (priority 100: its queue is delivered before any other module ticks).</summary>
+public sealed class EventManager : VelmoraFrameworkModule, IEventManager
+{
+    private readonly EventPool<GameEventArgs> m_EventPool;
+
+    public EventManager()
+    {
+        m_EventPool = new EventPool<GameEventArgs>(EventPoolMode.AllowNoHandler | EventPoolMode.AllowMultiHandler);
+    }
+
+    public override int Priority => 100;
+
+    public override bool NeedUpdate => true;
+
+    public int EventHandlerCount => m_EventPool.EventHandlerCount;
+
+    public int EventCount => m_EventPool.EventCount;
+
+    public int Count(int id) => m_EventPool.Count(id);
+
+    public bool Check(int id, EventHandler<GameEventArgs> handler) => m_EventPool.Check(id, handler);
+
+    public void Subscribe(int id, EventHandler<GameEventArgs> handler) => m_EventPool.Subscribe(id, handler);
+
+    public void Unsubscribe(int id, EventHandler<GameEventArgs> handler) => m_EventPool.Unsubscribe(id, handler);
+
+    public void SetDefaultHandler(EventHandler<GameEventArgs>? handler) => m_EventPool.SetDefaultHandler(handler);
+
+    public void Fire(object? sender, GameEventArgs e) => m_EventPool.Fire(sender, e);
+
+    public void FireNow(object? sender, GameEventArgs e) => m_EventPool.FireNow(sender, e);
+
+    public override void Update(float elapseSeconds, float realElapseSeconds) => m_EventPool.Update(elapseSeconds, realElapseSeconds);
+
+    public override void Shutdown() => m_EventPool.Shutdown();
+}

@@ -1,0 +1,216 @@
+namespace Velmora.Framework.Fsm;
+
+/// <summary>The state-machine module (priority 60: ticked right after the event module).</summary>
+public sealed class FsmManager : VelmoraFrameworkModule, IFsmManager
+{
+    private readonly Dictionary<TypeNamePair, FsmBase> m_Fsms;
+
+    // The machines of one tick with the serial each had when copied (see FsmBase.Serial).
+    private readonly List<KeyValuePair<FsmBase, int>> m_TempFsms;
+
+    public FsmManager()
+    {
+        m_Fsms = new Dictionary<TypeNamePair, FsmBase>();
+        m_TempFsms = new List<KeyValuePair<FsmBase, int>>();
+    }
+
+    public override int Priority => 60;
+
+    public override bool NeedUpdate => true;
+
+    public int Count => m_Fsms.Count;
+
+    /// <summary>
+    /// Ticks every machine that existed when the tick began: one created during the tick waits for the next frame,
+    /// one destroyed during the tick is skipped, even when a new machine took over its pooled object.
+    /// </summary>
+    public override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        m_TempFsms.Clear();
+        if (m_Fsms.Count <= 0)
+        {
+            return;
+        }
+
+        foreach (FsmBase fsm in m_Fsms.Values)
+        {
+            m_TempFsms.Add(new KeyValuePair<FsmBase, int>(fsm, fsm.Serial));
+        }
+
+        foreach (KeyValuePair<FsmBase, int> entry in m_TempFsms)
+        {
+            FsmBase fsm = entry.Key;
+            if (fsm.IsDestroyed || fsm.Serial != entry.Value)
+            {
+                continue;
+            }
+
+            fsm.Update(elapseSeconds, realElapseSeconds);
+        }
+    }
+
+    public override void Shutdown()
+    {
+        m_TempFsms.Clear();
+        foreach (FsmBase fsm in m_Fsms.Values)
+        {
+            m_TempFsms.Add(new KeyValuePair<FsmBase, int>(fsm, fsm.Serial));
+        }
+
+        // A state hook may destroy another machine meanwhile; each one is shut down once.
+        foreach (KeyValuePair<FsmBase, int> entry in m_TempFsms)
+        {
+            if (!entry.Key.IsDestroyed && entry.Key.Serial == entry.Value)
+            {
+                entry.Key.Shutdown();
+            }
+        }
+
+        m_Fsms.Clear();
+        m_TempFsms.Clear();
+    }
+
+    public bool HasFsm<T>()
+        where T : class
+    {
+        return m_Fsms.ContainsKey(new TypeNamePair(typeof(T)));
+    }
+
+    public bool HasFsm(Type ownerType) => m_Fsms.ContainsKey(new TypeNamePair(CheckOwnerType(ownerType)));
+
+    public bool HasFsm<T>(string name)
+        where T : class
+    {
+        return m_Fsms.ContainsKey(new TypeNamePair(typeof(T), name));
+    }
+
+    public bool HasFsm(Type ownerType, string name) => m_Fsms.ContainsKey(new TypeNamePair(CheckOwnerType(ownerType), name));
+
+    public IFsm<T>? GetFsm<T>()
+        where T : class
+    {
+        return (IFsm<T>?)InternalGetFsm(new TypeNamePair(typeof(T)));
+    }
+
+    public FsmBase? GetFsm(Type ownerType) => InternalGetFsm(new TypeNamePair(CheckOwnerType(ownerType)));
+
+    public IFsm<T>? GetFsm<T>(string name)
+        where T : class
+    {
+        return (IFsm<T>?)InternalGetFsm(new TypeNamePair(typeof(T), name));
+    }
+
+    public FsmBase? GetFsm(Type ownerType, string name) => InternalGetFsm(new TypeNamePair(CheckOwnerType(ownerType), name));
+
+    public FsmBase[] GetAllFsms()
+    {
+        var results = new FsmBase[m_Fsms.Count];
+        m_Fsms.Values.CopyTo(results, 0);
+        return results;
+    }
+
+    public void GetAllFsms(List<FsmBase> results)
+    {
+        if (results == null)
+        {
+            throw new GameFrameworkException("Results is invalid.");
+        }
+
+        results.Clear();
+        results.AddRange(m_Fsms.Values);
+    }
+
+    public IFsm<T> CreateFsm<T>(T owner, params FsmState<T>[] states)
+        where T : class
+    {
+        return CreateFsm(string.Empty, owner, states);
+    }
+
+    public IFsm<T> CreateFsm<T>(string name, T owner, params FsmState<T>[] states)
+        where T : class
+    {
+        TypeNamePair key = CheckNewKey<T>(name);
+        Fsm<T> fsm = Fsm<T>.Create(name, owner, states);
+        m_Fsms.Add(key, fsm);
+        return fsm;
+    }
+
+    public IFsm<T> CreateFsm<T>(T owner, List<FsmState<T>> states)
+        where T : class
+    {
+        return CreateFsm(string.Empty, owner, states);
+    }
+
+    public IFsm<T> CreateFsm<T>(string name, T owner, List<FsmState<T>> states)
+        where T : class
+    {
+        TypeNamePair key = CheckNewKey<T>(name);
+        Fsm<T> fsm = Fsm<T>.Create(name, owner, states);
+        m_Fsms.Add(key, fsm);
+        return fsm;
+    }
+
+    public bool DestroyFsm<T>()
+        where T : class
+    {
+        return InternalDestroyFsm(new TypeNamePair(typeof(T)));
+    }
+
+    public bool DestroyFsm(Type ownerType) => InternalDestroyFsm(new TypeNamePair(CheckOwnerType(ownerType)));
+
+    public bool DestroyFsm<T>(string name)
+        where T : class
+    {
+        return InternalDestroyFsm(new TypeNamePair(typeof(T), name));
+    }
+
+    public bool DestroyFsm(Type ownerType, string name) => InternalDestroyFsm(new TypeNamePair(CheckOwnerType(ownerType), name));
+
+    public bool DestroyFsm<T>(IFsm<T> fsm)
+        where T : class
+    {
+        if (fsm == null)
+        {
+            throw new GameFrameworkException("FSM is invalid.");
+        }
+
+        return InternalDestroyFsm(new TypeNamePair(typeof(T), fsm.Name));
+    }
+
+    public bool DestroyFsm(FsmBase fsm)
+    {
+        if (fsm == null)
+        {
+            throw new GameFrameworkException("FSM is invalid.");
+        }
+
+        return InternalDestroyFsm(new TypeNamePair(fsm.OwnerType, fsm.Name));
+    }
+
+    private static Type CheckOwnerType(Type ownerType) => ownerType ?? throw new GameFrameworkException("Owner type is invalid.");
+
+    private TypeNamePair CheckNewKey<T>(string name)
+        where T : class
+    {
+        var key = new TypeNamePair(typeof(T), name);
+        if (m_Fsms.ContainsKey(key))
+        {
+            throw new GameFrameworkException(Utility.Text.Format("Already exist FSM '{0}'.", key));
+        }
+
+        return key;
+    }
+
+    private FsmBase? InternalGetFsm(TypeNamePair key) => m_Fsms.TryGetValue(key, out FsmBase? fsm) ? fsm : null;
+
+    private bool InternalDestroyFsm(TypeNamePair key)
+    {
+        if (!m_Fsms.TryGetValue(key, out FsmBase? fsm))
+        {
+            return false;
+        }
+
+        fsm.Shutdown();
+        return m_Fsms.Remove(key);
+    }
+}

@@ -1,0 +1,254 @@
+using Engine.Content;
+using Engine.Content.Bundles;
+using Engine.Content.Settings;
+using Engine.Testing;
+using Engine.Tests.Web;
+
+namespace Engine.Tests.Content;
+
+public sealed class BundleTests : IDisposable
+{
+    private readonly TestMainThread m_Main = new();
+    private readonly string m_Folder = Directory.CreateTempSubdirectory("velmora-bundle-").FullName;
+    private readonly SynchronizationContext? m_PreviousContext = SynchronizationContext.Current;
+
+    public BundleTests()
+    {
+        TestSettings.Register();
+        SynchronizationContext.SetSynchronizationContext(m_Main);
+    }
+
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(m_PreviousContext);
+        BundleFile.CacheFolder = null;
+        Directory.Delete(m_Folder, true);
+    }
+
+    [Theory]
+    [InlineData("Desktop", 334)]
+    [InlineData("manifest", 335)]
+    [InlineData("/data/AssetBundles/Desktop/abcdefghij", 337)]
+    [InlineData("C:\\data\\ui.hd", 329)]
+    [InlineData("http://127.0.0.1:80/Desktop/manifest?x=1.2", 335)]
+    public void TestPrefixLengthCountsTheNameWithoutExtension(string path, int expected)
+    {
+        Assert.Equal(expected, BundleFile.PrefixLength(path));
+    }
+
+    [Fact]
+    public void TestWrittenBundleOpensAndLoadsTypedObjects()
+    {
+        string path = WriteSample("ui_main");
+
+        var bundle = BundleFile.Open(path);
+
+        Assert.NotNull(bundle);
+        Assert.Equal("ui_main", bundle.Name);
+        Assert.Equal(new[] { "Settings.asset", "notes.txt" }, bundle.GetAllAssetNames());
+        var settings = bundle.Load<TestSettings>("Settings.asset");
+        Assert.NotNull(settings);
+        Assert.Equal(7, settings.Count);
+        Assert.Equal(TestMode.Fast, settings.Mode);
+        Assert.True(settings.AfterLoadRan);
+        Assert.Equal(string.Empty, settings.Title);
+        Assert.Same(settings, bundle.Load("Settings.asset", typeof(ContentAsset)));
+        Assert.Equal("héllo", bundle.Load<TextAsset>("notes.txt")!.Text);
+        Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF }, bundle.Load<TextAsset>("notes.txt")!.Bytes[..3]);
+    }
+
+    [Theory]
+    [InlineData("notes.txt", typeof(TestSettings))]
+    [InlineData("absent.txt", typeof(TextAsset))]
+    [InlineData("../notes.txt", typeof(TextAsset))]
+    [InlineData("sub/notes.txt", typeof(TextAsset))]
+    [InlineData("C:notes.txt", typeof(TextAsset))]
+    public void TestWrongTypeAbsentAndUnsafeNamesGiveNull(string name, Type type)
+    {
+        var bundle = BundleFile.Open(WriteSample("ui_main"))!;
+
+        Assert.Null(bundle.Load(name, type));
+        var request = bundle.LoadAsync(name, type);
+        m_Main.RunUntil(() => request.IsDone);
+        Assert.Null(request.Asset);
+        Assert.NotEqual(string.Empty, request.Error);
+    }
+
+    [Fact]
+    public void TestAsyncOpenAndLoadFinishOnTheMainThread()
+    {
+        string path = WriteSample("ui_main");
+        var order = new List<string>();
+
+        var open = BundleFile.OpenAsync(path);
+        open.Completed += _ => order.Add("first");
+        open.Completed += _ => order.Add("second");
+        Assert.False(open.IsDone);
+        m_Main.RunUntil(() => open.IsDone);
+        var load = open.Bundle!.LoadAsync<TestSettings>("Settings.asset");
+        Assert.False(load.IsDone);
+        m_Main.RunUntil(() => load.IsDone);
+
+        Assert.Equal(new[] { "first", "second" }, order);
+        Assert.Equal(1f, open.Progress);
+        Assert.Same(open.Bundle.Load<TestSettings>("Settings.asset"), load.Asset);
+    }
+
+    [Fact]
+    public void TestUnreadableFilesFailWithTheirPath()
+    {
+        string garbage = Path.Combine(m_Folder, "broken");
+        File.WriteAllBytes(garbage, new byte[500]);
+
+        Assert.False(BundleFile.TryOpen(garbage, BundleFile.PrefixLength(garbage), out _, out string error));
+        Assert.Contains(garbage, error);
+        Assert.False(BundleFile.TryOpen(Path.Combine(m_Folder, "missing"), 0, out _, out error));
+        Assert.Contains("missing", error);
+        var request = BundleFile.OpenAsync(garbage);
+        m_Main.RunUntil(() => request.IsDone);
+        Assert.Null(request.Bundle);
+        Assert.Contains(garbage, request.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TestUnloadWithOrWithoutObjects(bool withObjects)
+    {
+        var bundle = BundleFile.Open(WriteSample("ui_main"))!;
+        var settings = bundle.Load<TestSettings>("Settings.asset")!;
+
+        bundle.Unload(withObjects);
+
+        Assert.Equal(withObjects, settings.IsUnloaded);
+        Assert.Equal(7, settings.Count);
+        Assert.Null(bundle.Load<TextAsset>("notes.txt"));
+    }
+
+    [Fact]
+    public void TestPendingAsyncLoadFailsWhenTheBundleIsUnloaded()
+    {
+        var bundle = BundleFile.Open(WriteSample("ui_main"))!;
+        var load = bundle.LoadAsync<TextAsset>("notes.txt");
+
+        bundle.Unload(true);
+        m_Main.RunUntil(() => load.IsDone);
+
+        Assert.Null(load.Asset);
+        Assert.Contains("unloaded", load.Error);
+    }
+
+    [Fact]
+    public void TestSameInputGivesSameBytes()
+    {
+        var first = Sample("ui_main").Build();
+        var second = Sample("ui_main").Build();
+
+        Assert.Equal(first.File, second.File);
+        Assert.Equal(first.Hash, second.Hash);
+        Assert.Equal(Hash128.Compute(first.File.AsSpan(BundleFile.PrefixLength("ui_main"))), first.Hash);
+    }
+
+    [Fact]
+    public void TestWriterRefusesDuplicateUnsafeAndUnknownAssets()
+    {
+        var writer = new BundleWriter("ui_main");
+        writer.Add("a.txt", TextAsset.TypeId, [1]);
+
+        Assert.Contains("two assets are named \"a.txt\"", Assert.Throws<ContentException>(() => writer.Add("a.txt", TextAsset.TypeId, [2])).Message);
+        Assert.Contains("not a valid asset name", Assert.Throws<ContentException>(() => writer.Add("x/../a.txt", TextAsset.TypeId, [2])).Message);
+        Assert.Contains("unknown asset type \"Nope\"", Assert.Throws<ContentException>(() => writer.Add("b.txt", "Nope", [2])).Message);
+    }
+
+    [Fact]
+    public void TestFromUrlOverLoopbackAndTheHashCache()
+    {
+        var (file, hash) = Sample("ui_main").Build();
+        using var server = new LoopbackHttpServer();
+        server.AddFile("Desktop/ui_main", file);
+        BundleFile.CacheFolder = Path.Combine(m_Folder, "cache");
+
+        var first = BundleFile.FromUrl(server.UrlFor("Desktop/ui_main"), hash);
+        m_Main.RunUntil(() => first.IsDone);
+        var second = BundleFile.FromUrl(server.UrlFor("Desktop/ui_main"), hash);
+        m_Main.RunUntil(() => second.IsDone);
+        var missing = BundleFile.FromUrl(server.UrlFor("Desktop/none"));
+        m_Main.RunUntil(() => missing.IsDone);
+
+        Assert.Equal("héllo", first.Bundle!.Load<TextAsset>("notes.txt")!.Text);
+        Assert.NotNull(second.Bundle);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.True(File.Exists(Path.Combine(m_Folder, "cache", hash.ToString())));
+        Assert.Null(missing.Bundle);
+        Assert.Contains("HTTP 404", missing.Error);
+    }
+
+    [Fact]
+    public void TestBundleManifestDependenciesHashesAndVariants()
+    {
+        var manifest = new BundleManifest
+        {
+            Bundles =
+            {
+                new BundleManifestEntry { Name = "fonts", Hash = Hash128.Parse("000102030405060708090a0b0c0d0e0f") },
+                new BundleManifestEntry { Name = "mats", Dependencies = { "shaders", "fonts" } },
+                new BundleManifestEntry { Name = "shaders" },
+                new BundleManifestEntry { Name = "ui.hd", Dependencies = { "mats", "fonts" } },
+                new BundleManifestEntry { Name = "ui.sd", Dependencies = { "ui.hd" } },
+            },
+        };
+        var writer = new BundleWriter("Desktop");
+        writer.Add(BundleManifest.AssetName, BundleManifest.TypeId, SettingsTypes.Write(manifest));
+        string path = Path.Combine(m_Folder, "Desktop");
+        writer.WriteTo(path);
+
+        var bundle = BundleFile.Open(path, 334)!;
+        var loaded = bundle.Load<BundleManifest>(BundleManifest.AssetName)!;
+        bundle.Unload(false);
+
+        Assert.False(loaded.IsUnloaded);
+        Assert.Equal(new[] { "mats", "shaders", "fonts" }, loaded.GetAllDependencies("ui.hd"));
+        Assert.Equal(new[] { "ui.hd", "mats", "shaders", "fonts" }, loaded.GetAllDependencies("ui.sd"));
+        Assert.Empty(loaded.GetAllDependencies("unknown"));
+        Assert.Equal(new[] { "ui.hd", "ui.sd" }, loaded.GetBundlesWithVariant());
+        Assert.Equal("000102030405060708090a0b0c0d0e0f", loaded.GetHash("fonts").ToString());
+        Assert.True(loaded.GetHash("shaders").IsZero);
+    }
+
+    [Fact]
+    public void TestPackageManifestMapsPathsToBundles()
+    {
+        var manifest = new PackageManifest
+        {
+            bundles = ["ui_main", "sprite_icons"],
+            dirs = ["Assets/Res/AssetBundle/FolderBundle/UI/MainWindow", "Assets/Res/AssetBundle/FolderBundle/Sprite/Icons"],
+            assets =
+            [
+                new PackageManifestEntry { bundle = 0, dir = 0, name = "MainWindow.prefab" },
+                new PackageManifestEntry { bundle = 1, dir = 1, name = "coin.png" },
+            ],
+        };
+
+        var map = manifest.BuildPathMap();
+
+        Assert.Equal(1, map["Assets/Res/AssetBundle/FolderBundle/Sprite/Icons/coin.png"]);
+        Assert.Equal("ui_main", manifest.FindBundle("Assets/Res/AssetBundle/FolderBundle/UI/MainWindow/MainWindow.prefab"));
+        Assert.Equal("manifest", manifest.FindBundle(PackageManifest.AssetPath));
+        Assert.Null(manifest.FindBundle("Assets/Res/AssetBundle/FolderBundle/UI/MainWindow/Other.prefab"));
+    }
+
+    private static BundleWriter Sample(string name)
+    {
+        var writer = new BundleWriter(name);
+        writer.Add("Settings.asset", TestSettings.TypeId, SettingsTypes.Write(new TestSettings { Count = 7, Mode = TestMode.Fast, Items = { "a" } }));
+        writer.Add("notes.txt", TextAsset.TypeId, [0xEF, 0xBB, 0xBF, .. "héllo"u8.ToArray()]);
+        return writer;
+    }
+
+    private string WriteSample(string name)
+    {
+        string path = Path.Combine(m_Folder, name);
+        Sample(name).WriteTo(path);
+        return path;
+    }
+}
