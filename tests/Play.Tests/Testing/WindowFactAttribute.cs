@@ -6,7 +6,7 @@ namespace Play.Tests.Testing;
 /// A fact that needs a real window: skipped, not failed, where this machine has no usable display
 /// (or, with <see cref="NeedsInputTool"/>, no xdotool to move the mouse and press keys).
 /// With VELMORA_REQUIRE_WINDOW set (CI under Xvfb) it runs anyway, so a broken display fails loudly.
-/// Pair it with <c>[Trait("Category", "Window")]</c> and the <see cref="WindowCollection"/>.
+/// Pair it with <c>[Trait("Category", "Window")]</c> and the <see cref="HostCollection"/>.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {

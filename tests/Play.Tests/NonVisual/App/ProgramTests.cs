@@ -3,6 +3,7 @@ using Velmora.App;
 
 namespace Play.Tests.NonVisual.App;
 
+[Collection(HostCollection.Name)]
 public class ProgramTests
 {
     [Theory]

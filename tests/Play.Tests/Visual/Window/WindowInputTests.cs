@@ -8,7 +8,7 @@ namespace Play.Tests.Visual.Window;
 
 /// <summary>Real X11 input through the window, read back from the host's raw input.</summary>
 [Trait("Category", "Window")]
-[Collection(WindowCollection.Name)]
+[Collection(HostCollection.Name)]
 public class WindowInputTests
 {
     // Events reach the window's queue a frame or two after xdotool returns; this bounds the wait in frames.
