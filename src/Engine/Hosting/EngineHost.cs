@@ -273,10 +273,11 @@ public class EngineHost : IDisposable
             m_Disposed = true;
             if (m_Started)
             {
-                Audio.Dispose();
-                Glyphs.Dispose();
-                Renderer.Dispose();
-                Window.Dispose();
+                // A backend factory may have thrown in Start (a window that cannot open): skip the missing ones.
+                Audio?.Dispose();
+                Glyphs?.Dispose();
+                Renderer?.Dispose();
+                Window?.Dispose();
                 SynchronizationContext.SetSynchronizationContext(m_PreviousContext);
             }
 
