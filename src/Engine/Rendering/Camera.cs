@@ -240,7 +240,7 @@ public sealed class Camera : Component
 
     internal static void ResetAll() => s_Enabled.Clear();
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (Camera)source;
@@ -261,7 +261,7 @@ public sealed class Camera : Component
         TargetTexture = other.TargetTexture is { } t && ReferenceEquals(t, other.m_OwnedTarget) ? null : other.TargetTexture;
     }
 
-    protected internal override void OnDestroyed() => ReleaseOwnedTarget();
+    protected override void OnDestroyed() => ReleaseOwnedTarget();
 
     private protected override void OnStartRunning() => s_Enabled.Add(this);
 

@@ -100,7 +100,7 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (MeshRenderer)source;

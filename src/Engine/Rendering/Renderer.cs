@@ -79,7 +79,7 @@ public abstract class Renderer : Component
         s_Running.Clear();
     }
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (Renderer)source;

@@ -77,7 +77,7 @@ public sealed class SpriteRenderer : Renderer
             sliced ? sprite.Border : default, 1f / sprite.PixelsPerUnit);
     }
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (SpriteRenderer)source;
