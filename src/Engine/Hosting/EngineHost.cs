@@ -126,6 +126,7 @@ public class EngineHost : IDisposable
         m_Started = true;
         AppSettings.Reset(Options);
         RenderingTypes.Register();
+        UI.UITypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
