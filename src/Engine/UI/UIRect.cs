@@ -302,7 +302,7 @@ public sealed class UIRect : Transform
     private void UpdateRect(Rect parent)
     {
         Vector2 size = parent.Size * (m_AnchorMax - m_AnchorMin) + m_SizeDelta;
-        var rect = new Rect(-m_Pivot * size, size);
+        var rect = new Rect(Vector2.Zero - m_Pivot * size, size);
         if (rect == m_Rect)
         {
             return;
