@@ -348,4 +348,16 @@ public sealed class FileBasedPrefsTests : IDisposable
         Assert.False(FileBasedPrefs.HasKeyForString("k"));
         Assert.Empty(m_Log.Of(LogType.Error));
     }
+
+    [Fact]
+    public void TestChangingEncryptionAfterTheFileWasChosenKeepsTheFileAndAsserts()
+    {
+        FileBasedPrefs.SetInt("n", 1);
+
+        FileBasedPrefs.IsEncrypt = false;
+        FileBasedPrefs.ManualySave();
+
+        Assert.False(File.Exists(m_Save.PathOf(false)));
+        Assert.Single(m_Log.Of(LogType.Assert));
+    }
 }
