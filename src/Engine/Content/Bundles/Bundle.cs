@@ -153,6 +153,16 @@ public sealed class Bundle
         m_Loaded.Clear();
     }
 
+    /// <summary>Drops one loaded object: it counts as unloaded and the next load reads it afresh.</summary>
+    internal void Forget(ContentAsset asset)
+    {
+        if (m_Loaded.TryGetValue(asset.Name, out var held) && ReferenceEquals(held, asset))
+        {
+            m_Loaded.Remove(asset.Name);
+            asset.MarkUnloaded();
+        }
+    }
+
     public override string ToString() => "Bundle " + Name + " (" + Origin + ")";
 
     /// <summary>Reads a bundle archive from <paramref name="data"/> starting at <paramref name="offset"/>.</summary>

@@ -60,21 +60,12 @@ public static class BundleFile
         return null;
     }
 
-    public static bool TryOpen(string path, long offset, out Bundle? bundle, out string error)
-    {
-        try
-        {
-            bundle = Read(path, offset);
-            error = string.Empty;
-            return true;
-        }
-        catch (ContentException ex)
-        {
-            bundle = null;
-            error = ex.Message;
-            return false;
-        }
-    }
+    public static bool TryOpen(string path, long offset, out Bundle? bundle, out string error) =>
+        TryRead(() => Read(path, offset), out bundle, out error);
+
+    /// <summary>Opens a resource pack: our archive with "/" paths as names and no prefix block.</summary>
+    public static bool TryOpenPack(string path, out Bundle? pack, out string error) =>
+        TryRead(() => Bundle.Read(ReadFile(path), 0, path, allowFolders: true), out pack, out error);
 
     /// <summary>Opens on a worker; the request finishes on the main thread.</summary>
     public static BundleOpenRequest OpenAsync(string path, long offset)
@@ -126,19 +117,35 @@ public static class BundleFile
     /// <summary>Opens a bundle held in memory (a download, a test fixture).</summary>
     public static Bundle FromBytes(byte[] data, long offset, string origin) => Bundle.Read(data, offset, origin, allowFolders: false);
 
-    private static Bundle Read(string path, long offset, string? origin = null)
+    private static bool TryRead(Func<Bundle> read, out Bundle? bundle, out string error)
     {
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            bundle = read();
+            error = string.Empty;
+            return true;
+        }
+        catch (ContentException ex)
+        {
+            bundle = null;
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    private static Bundle Read(string path, long offset, string? origin = null) =>
+        Bundle.Read(ReadFile(path), offset, origin ?? path, allowFolders: false);
+
+    private static byte[] ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(path + ": cannot read the bundle file: " + ex.Message, ex);
+            throw new ContentException(path + ": cannot read the file: " + ex.Message, ex);
         }
-
-        return Bundle.Read(data, offset, origin ?? path, allowFolders: false);
     }
 
     private static Bundle OpenDownloaded(byte[] data, long offset, string url, string? cachePath, Hash128 hash)
