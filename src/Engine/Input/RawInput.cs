@@ -18,8 +18,13 @@ public sealed class RawInput
     private readonly HashSet<Key> m_KeysDown = new();
     private readonly HashSet<Key> m_KeysUp = new();
 
+    private Vector2 m_LastPointer;
+
     /// <summary>The pointer in game-area pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the previous frame's snapshot.</summary>
+    public Vector2 PointerDelta { get; private set; }
 
     /// <summary>False while the pointer is outside the game area (the letterbox bars or off the window).</summary>
     public bool PointerInside { get; private set; } = true;
@@ -53,6 +58,13 @@ public sealed class RawInput
         m_KeysUp.Clear();
         WheelDelta = 0f;
         TypedText = string.Empty;
+    }
+
+    /// <summary>Fixes this frame's derived values once the backend has written its input.</summary>
+    public void Snapshot()
+    {
+        PointerDelta = PointerPosition - m_LastPointer;
+        m_LastPointer = PointerPosition;
     }
 
     public void SetPointer(Vector2 position, bool inside = true)

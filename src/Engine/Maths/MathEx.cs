@@ -20,10 +20,10 @@ public static class MathEx
     /// <summary>Where <paramref name="value"/> lies between a and b, clamped to [0, 1]; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
-    /// <summary>Clamps without throwing when min &gt; max (min wins then).</summary>
+    /// <summary>Clamps without throwing when min &gt; max (then values below min give min, all others max).</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-    /// <summary>Clamps without throwing when min &gt; max (min wins then).</summary>
+    /// <summary>Clamps without throwing when min &gt; max (then values below min give min, all others max).</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;

@@ -15,57 +15,24 @@ public abstract partial class Utility
         [ThreadStatic]
         private static StringBuilder? s_CachedStringBuilder;
 
-        public static string Format(string format, object? arg0)
-        {
-            if (format == null)
-            {
-                throw new GameFrameworkException("Format is invalid.");
-            }
+        // Set while the cached builder is filling: an argument whose own text form formats again must not reuse it.
+        [ThreadStatic]
+        private static bool s_CachedStringBuilderBusy;
 
-            StringBuilder builder = CachedBuilder();
-            builder.AppendFormat(CultureInfo.InvariantCulture, format, arg0);
-            return builder.ToString();
-        }
+        public static string Format(string format, object? arg0) => Fill(format, [arg0]);
 
-        public static string Format(string format, object? arg0, object? arg1)
-        {
-            if (format == null)
-            {
-                throw new GameFrameworkException("Format is invalid.");
-            }
+        public static string Format(string format, object? arg0, object? arg1) => Fill(format, [arg0, arg1]);
 
-            StringBuilder builder = CachedBuilder();
-            builder.AppendFormat(CultureInfo.InvariantCulture, format, arg0, arg1);
-            return builder.ToString();
-        }
-
-        public static string Format(string format, object? arg0, object? arg1, object? arg2)
-        {
-            if (format == null)
-            {
-                throw new GameFrameworkException("Format is invalid.");
-            }
-
-            StringBuilder builder = CachedBuilder();
-            builder.AppendFormat(CultureInfo.InvariantCulture, format, arg0, arg1, arg2);
-            return builder.ToString();
-        }
+        public static string Format(string format, object? arg0, object? arg1, object? arg2) => Fill(format, [arg0, arg1, arg2]);
 
         public static string Format(string format, params object?[] args)
         {
-            if (format == null)
-            {
-                throw new GameFrameworkException("Format is invalid.");
-            }
-
             if (args == null)
             {
-                throw new GameFrameworkException("Args is invalid.");
+                throw new GameFrameworkException(format == null ? "Format is invalid." : "Args is invalid.");
             }
 
-            StringBuilder builder = CachedBuilder();
-            builder.AppendFormat(CultureInfo.InvariantCulture, format, args);
-            return builder.ToString();
+            return Fill(format, args);
         }
 
         public static string GetFullName<T>(string? name) => GetFullName(typeof(T), name);
@@ -101,11 +68,30 @@ public abstract partial class Utility
             return Format(s_ByteUnitFormats[unit - 1], value.ToString("F2", CultureInfo.InvariantCulture));
         }
 
-        private static StringBuilder CachedBuilder()
+        private static string Fill(string format, ReadOnlySpan<object?> args)
         {
+            if (format == null)
+            {
+                throw new GameFrameworkException("Format is invalid.");
+            }
+
+            if (s_CachedStringBuilderBusy)
+            {
+                return string.Format(CultureInfo.InvariantCulture, format, args);
+            }
+
             StringBuilder builder = s_CachedStringBuilder ??= new StringBuilder(CachedStringBuilderCapacity);
             builder.Length = 0;
-            return builder;
+            try
+            {
+                s_CachedStringBuilderBusy = true;
+                builder.AppendFormat(CultureInfo.InvariantCulture, format, args);
+                return builder.ToString();
+            }
+            finally
+            {
+                s_CachedStringBuilderBusy = false;
+            }
         }
     }
 }

@@ -1,0 +1,31 @@
+using Engine.Backends;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// A host without a window: a virtual screen of the options' size and null backends. Time never comes
+/// from the wall clock: each frame advances by <see cref="FrameDelta"/>, so runs are fast and repeatable.
+/// </summary>
+public class HeadlessHost : EngineHost
+{
+    /// <summary>One frame of the 30 fps budget.</summary>
+    public const float FrameDelta = 1f / 30f;
+
+    public HeadlessHost(HostOptions? options = null)
+        : base(options)
+    {
+    }
+
+    /// <summary>The virtual screen: resize it, or queue focus, minimise, close and input changes on it.</summary>
+    public NullWindowHost VirtualScreen => (NullWindowHost)Window;
+
+    /// <summary>Steps frames of <see cref="FrameDelta"/> until a quit is requested.</summary>
+    public override void Run()
+    {
+        Start();
+        while (!QuitRequested)
+        {
+            Step(FrameDelta);
+        }
+    }
+}
