@@ -65,7 +65,7 @@ public class EngineHost : IDisposable
 
     public RawInput Input { get; } = new();
 
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Frames begun so far (the running one included).</summary>
     public long FrameCount { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -149,6 +149,8 @@ public class EngineHost : IDisposable
         }
 
         Start();
+        EngineTime.BeginFrame();
+        FrameCount++;
         try
         {
             RunWindowEvents();
@@ -158,7 +160,6 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.TimeAdvance;
             EngineTime.Advance(unscaledDeltaTime);
-            FrameCount++;
 
             Phase = FramePhase.Dispatch;
             EngineLog.Drain();
