@@ -15,8 +15,8 @@ namespace ContentBuilder;
 /// </summary>
 public static class ContentBuild
 {
-    public const string BundleFolder = "StreamingAssets/AssetBundles";
-    public const string PackFolder = "Builtin";
+    public const string BundleFolder = "AssetBundles";
+    public const string PackFolder = BuiltInResources.PackFolder;
     public const string VersionsFile = "versions.txt";
     public const string ReportFile = "content-report.json";
 

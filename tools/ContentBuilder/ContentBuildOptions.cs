@@ -7,7 +7,7 @@ public sealed class ContentBuildOptions
     public required string ContentFolder { get; init; }
 
     /// <summary>
-    /// The built content folder (beside the executable: "Data/"): "StreamingAssets/AssetBundles/PLATFORM/",
+    /// The packaged data folder (beside the executable: "Packaged/"): "AssetBundles/PLATFORM/",
     /// "Builtin/resources.pack" and "content-report.json".
     /// </summary>
     public required string OutputFolder { get; init; }

@@ -1,4 +1,5 @@
 using Engine.Content.Bundles;
+using Engine.IO;
 
 namespace Engine.Content;
 
@@ -19,8 +20,11 @@ public static class BuiltInResources
     private static string? s_PackPath;
     private static bool s_Tried;
 
-    /// <summary>The default pack: "Data/Builtin/resources.pack" beside the executable.</summary>
-    public static string DefaultPackPath => Path.Combine(AppContext.BaseDirectory, "Data", "Builtin", PackFileName);
+    /// <summary>The pack's folder below the packaged data folder.</summary>
+    public const string PackFolder = "Builtin";
+
+    /// <summary>The default pack: "Builtin/resources.pack" in the packaged data folder beside the executable.</summary>
+    public static string DefaultPackPath => Path.Combine(DataPaths.PackagedDataPath, PackFolder, PackFileName);
 
     /// <summary>The pack in use (the default unless <see cref="UsePack"/> chose another).</summary>
     public static string PackPath => s_PackPath ?? DefaultPackPath;

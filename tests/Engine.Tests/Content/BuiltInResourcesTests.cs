@@ -67,9 +67,9 @@ public sealed class BuiltInResourcesTests : IDisposable
         BuiltInResources.Unload(first);
         var second = BuiltInResources.Load<TextAsset>("words")!;
 
-        Assert.True(first.IsUnloaded);
+        Assert.True(first.IsDestroyed);
         Assert.NotSame(first, second);
-        Assert.False(second.IsUnloaded);
+        Assert.False(second.IsDestroyed);
     }
 
     [Fact]

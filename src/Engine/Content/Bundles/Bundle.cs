@@ -93,7 +93,7 @@ public sealed class Bundle
             return request;
         }
 
-        var mainThread = ContentRequest.CaptureMainThread("Bundle.LoadAsync");
+        var mainThread = ContentRequest.CaptureMainThread();
         string typeId = check.TypeId!;
         ContentRequest.RunOnWorker(mainThread, () => Decode(name, typeId), (asset, failure) =>
         {

@@ -1,3 +1,4 @@
+using Engine.IO;
 using Engine.Web;
 
 namespace Engine.Content.Bundles;
@@ -71,7 +72,7 @@ public static class BundleFile
     public static BundleOpenRequest OpenAsync(string path, long offset)
     {
         var request = new BundleOpenRequest(path);
-        var mainThread = ContentRequest.CaptureMainThread("BundleFile.OpenAsync");
+        var mainThread = ContentRequest.CaptureMainThread();
         ContentRequest.RunOnWorker(mainThread, () => Read(path, offset), (bundle, failure) =>
             request.Finish(bundle, failure == null ? null : failure.Message));
         return request;
@@ -86,7 +87,7 @@ public static class BundleFile
     public static BundleOpenRequest FromUrl(string url, Hash128 hash = default)
     {
         var request = new BundleOpenRequest(url);
-        var mainThread = ContentRequest.CaptureMainThread("BundleFile.FromUrl");
+        var mainThread = ContentRequest.CaptureMainThread();
         long offset = PrefixLength(url);
         string? cached = CachePath(hash);
         if (cached != null && File.Exists(cached))
@@ -157,7 +158,7 @@ public static class BundleFile
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
-                ContentFiles.WriteAtomic(cachePath, data);
+                Files.WriteAtomic(cachePath, data, keepBackup: false);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -171,6 +172,6 @@ public static class BundleFile
     private static string? CachePath(Hash128 hash)
     {
         string? folder = CacheFolder;
-        return folder == null || hash.IsZero ? null : Path.Combine(folder, hash.ToString());
+        return folder == null || hash.IsZero ? null : SafePath.CombineUnder(folder, hash.ToString());
     }
 }
