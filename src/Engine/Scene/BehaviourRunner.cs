@@ -27,8 +27,6 @@ internal static class BehaviourRunner
         Overlay,
     }
 
-    public static int RunningCount => s_Running.Count;
-
     public static void Add(Behaviour behaviour)
     {
         s_Running.Add(behaviour);

@@ -68,8 +68,6 @@ public abstract class Component : EngineObject
 
     internal bool IsCreated { get; private set; }
 
-    internal bool IsAttached => m_Owner is not null;
-
     private protected virtual bool CanDisable => true;
 
     public T? GetComponent<T>()

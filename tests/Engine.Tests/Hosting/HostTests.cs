@@ -74,7 +74,10 @@ public sealed class HostTests
         using (var host = new TestHost())
         {
             Assert.Same(host, EngineHost.Current);
-            Assert.Throws<InvalidOperationException>(() => new HeadlessHost());
+            var second = new HeadlessHost();
+            Assert.Throws<InvalidOperationException>(second.Start);
+            second.Dispose(); // never started: leaves the running host alone
+            Assert.Same(host, EngineHost.Current);
             host.AddSystem(FrameSlot.Animation, () => host.Step(0.1f));
             using var capture = new LogCapture();
             host.Step(0.1f);
@@ -82,6 +85,7 @@ public sealed class HostTests
         }
 
         using var next = new HeadlessHost();
+        next.Start();
         Assert.Same(next, EngineHost.Current);
     }
 
