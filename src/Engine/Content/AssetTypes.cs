@@ -1,5 +1,6 @@
 using Engine.Content.Bundles;
 using Engine.Content.Settings;
+using Engine.Content.Templates;
 using Engine.Platform;
 
 namespace Engine.Content;
@@ -18,6 +19,7 @@ public static class AssetTypes
     static AssetTypes()
     {
         Register(TextAsset.TypeId, source => new TextAsset(source.Name, source.Bytes));
+        Register(Template.TypeId, source => Template.Parse(source.Bytes, source.Describe(), Template.DefaultName(source.Name)));
         SettingsTypes.Register<BundleManifest>(BundleManifest.TypeId);
         SettingsTypes.Register<PackageManifest>(PackageManifest.TypeId);
     }

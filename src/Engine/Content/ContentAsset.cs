@@ -14,6 +14,9 @@ public abstract class ContentAsset : EngineObject
     {
     }
 
+    /// <summary>The project path it was found under ("Assets/Res/AssetBundle/..."), when known; templates store references by it.</summary>
+    public string? ProjectPath { get; set; }
+
     /// <summary>Runs once on the main thread after the object was read, before anyone sees it.</summary>
     protected virtual void OnAfterLoad()
     {
