@@ -23,6 +23,8 @@ public static class ContentBuild
     /// <summary>The importers tried in order; the first that accepts a file reads it.</summary>
     public static readonly List<IAssetImporter> Importers = new()
     {
+        new TemplateImporter(),
+        new SceneImporter(),
         new SettingsImporter(),
         new TextImporter(),
     };
@@ -109,11 +111,19 @@ public static class ContentBuild
     {
         foreach (var built in context.Assets)
         {
-            foreach (var (node, path) in built.Asset.References)
+            foreach (var reference in built.Asset.References)
             {
-                if (!context.HasAsset(path))
+                var target = context.FindAsset(reference.Path);
+                if (target == null)
                 {
-                    context.Error(built.Source.RelativePath, node, "missing asset \"" + path + "\"");
+                    context.Error(built.Source.RelativePath, reference.Where, "missing asset \"" + reference.Path + "\"");
+                    continue;
+                }
+
+                var stored = AssetTypes.FindType(target.Asset.TypeId);
+                if (stored != null && !reference.ExpectedType.IsAssignableFrom(stored))
+                {
+                    context.Error(built.Source.RelativePath, reference.Where, "\"" + reference.Path + "\" is a " + stored.Name + ", not a " + reference.ExpectedType.Name);
                 }
             }
         }
@@ -172,11 +182,11 @@ public static class ContentBuild
         {
             foreach (var built in plan.Assets)
             {
-                foreach (var (_, path) in built.Asset.References)
+                foreach (var reference in built.Asset.References)
                 {
-                    var target = context.FindAsset(path);
+                    var target = context.FindAsset(reference.Path);
                     if (target != null && target.Source.Kind == SourceKind.Bundled
-                        && BundleRules.TryGetBundle(path, out string dependency, out _, out _) && dependency != plan.Name)
+                        && BundleRules.TryGetBundle(reference.Path, out string dependency, out _, out _) && dependency != plan.Name)
                     {
                         plan.Dependencies.Add(dependency);
                     }

@@ -38,6 +38,10 @@ public sealed class Bundle
         }
 
         m_Names = index.Assets.Select(a => a.Name).ToArray();
+        if (index.Assets.Exists(a => a.Type == Scenes.SceneTemplate.TypeId))
+        {
+            Scenes.SceneLoader.AddBundle(this);
+        }
     }
 
     /// <summary>The bundle's name as written in its index.</summary>
@@ -136,6 +140,7 @@ public sealed class Bundle
         }
 
         IsUnloaded = true;
+        Scenes.SceneLoader.RemoveBundle(this);
         lock (m_Gate)
         {
             m_Archive?.Dispose();
