@@ -30,11 +30,6 @@ public class EngineHost : IDisposable
 
     public EngineHost(HostOptions? options = null)
     {
-        if (s_Current is not null)
-        {
-            throw new InvalidOperationException("Another EngineHost is running; dispose it before creating a new one.");
-        }
-
         Options = options ?? new HostOptions();
         m_Systems = new HandlerList<Action>[Enum.GetValues<FrameSlot>().Length];
         for (int i = 0; i < m_Systems.Length; i++)
@@ -42,11 +37,9 @@ public class EngineHost : IDisposable
             m_Systems[i] = new HandlerList<Action>();
         }
 
-        s_Current = this;
-        AppSettings.Reset(Options);
     }
 
-    /// <summary>The host that runs this process's frames, or null.</summary>
+    /// <summary>The started host that runs this process's frames, or null.</summary>
     public static EngineHost? Current => s_Current;
 
     public HostOptions Options { get; }
@@ -65,7 +58,7 @@ public class EngineHost : IDisposable
 
     public RawInput Input { get; } = new();
 
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Frames begun so far (the running one included).</summary>
     public long FrameCount { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -108,7 +101,10 @@ public class EngineHost : IDisposable
 
     public void RemoveSystem(FrameSlot slot, Action run) => m_Systems[(int)slot].Remove(run);
 
-    /// <summary>Creates the backends and binds the calling thread as the main thread; called once before the first frame.</summary>
+    /// <summary>
+    /// Creates the backends, applies the options' settings and binds the calling thread as the main thread;
+    /// called once before the first frame. Only one host is started at a time.
+    /// </summary>
     public void Start()
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
@@ -117,7 +113,14 @@ public class EngineHost : IDisposable
             return;
         }
 
+        if (s_Current is not null)
+        {
+            throw new InvalidOperationException("Another EngineHost is running; dispose it before starting a new one.");
+        }
+
+        s_Current = this;
         m_Started = true;
+        AppSettings.Reset(Options);
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -149,6 +152,8 @@ public class EngineHost : IDisposable
         }
 
         Start();
+        EngineTime.BeginFrame();
+        FrameCount++;
         try
         {
             RunWindowEvents();
@@ -158,7 +163,6 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.TimeAdvance;
             EngineTime.Advance(unscaledDeltaTime);
-            FrameCount++;
 
             Phase = FramePhase.Dispatch;
             EngineLog.Drain();
@@ -269,16 +273,18 @@ public class EngineHost : IDisposable
             m_Disposed = true;
             if (m_Started)
             {
-                Audio.Dispose();
-                Glyphs.Dispose();
-                Renderer.Dispose();
-                Window.Dispose();
+                // A backend factory may have thrown in Start (a window that cannot open): skip the missing ones.
+                Audio?.Dispose();
+                Glyphs?.Dispose();
+                Renderer?.Dispose();
+                Window?.Dispose();
                 SynchronizationContext.SetSynchronizationContext(m_PreviousContext);
             }
 
-            ResetEngineState();
-            if (s_Current == this)
+            // A host that never started must not wipe the state of the one that runs.
+            if (s_Current == this || s_Current is null)
             {
+                ResetEngineState();
                 s_Current = null;
             }
 
