@@ -93,7 +93,7 @@ public sealed class Bundle
             return request;
         }
 
-        var mainThread = ContentRequest.CaptureMainThread("Bundle.LoadAsync");
+        var mainThread = ContentRequest.CaptureMainThread();
         string typeId = check.TypeId!;
         ContentRequest.RunOnWorker(mainThread, () => Decode(name, typeId), (asset, failure) =>
         {
@@ -151,6 +151,16 @@ public sealed class Bundle
         }
 
         m_Loaded.Clear();
+    }
+
+    /// <summary>Drops one loaded object: it counts as unloaded and the next load reads it afresh.</summary>
+    internal void Forget(ContentAsset asset)
+    {
+        if (m_Loaded.TryGetValue(asset.Name, out var held) && ReferenceEquals(held, asset))
+        {
+            m_Loaded.Remove(asset.Name);
+            asset.MarkUnloaded();
+        }
     }
 
     public override string ToString() => "Bundle " + Name + " (" + Origin + ")";
