@@ -123,6 +123,15 @@ public sealed class CameraProjectionTests
         }
     }
 
+    [Fact]
+    public void PixelProjectionMapsAViewportsCornersToTheClipCorners()
+    {
+        Matrix4x4 p = Projections.Pixels(400f, 150f, 400f, 300f);
+
+        Assert.Equal(new Vector3(-1f, -1f, 0f), MatrixEx.MultiplyPoint(p, new Vector3(400f, 150f, 0f)));
+        Assert.Equal(new Vector3(1f, 1f, 0f), MatrixEx.MultiplyPoint(p, new Vector3(800f, 450f, 0f)));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(180f)]
