@@ -225,6 +225,8 @@ public sealed class Font : ContentAsset
         return face.Kerning(left.Glyph, right.Glyph) * face.EmScale(size);
     }
 
+    protected override void OnUnloaded() => FontAtlasSet.Forget(this);
+
     private void AddCodePoint(int codePoint)
     {
         if (codePoint is >= 0 and <= 0x10FFFF && !CodePointText.NeedsNoGlyph(codePoint))
