@@ -1,4 +1,5 @@
 using Engine.Raylib;
+using Engine.Testing;
 using Engine.Text;
 
 namespace Play.Tests.NonVisual.Text;
@@ -10,7 +11,7 @@ public class RaylibGlyphRasterizerTests
 
     private static readonly Lazy<Font> s_Font = new(() =>
     {
-        string folder = FindFonts();
+        string folder = RepositoryFolders.Find(Path.Combine("content", "fonts"));
         return new Font("UI", [
             TrueTypeFace.LoadFile(Path.Combine(folder, "DejaVuSans.ttf")),
             TrueTypeFace.LoadFile(Path.Combine(folder, "DroidSansFallbackFull.ttf")),
@@ -57,19 +58,5 @@ public class RaylibGlyphRasterizerTests
 
         rasterizer.UnloadFont(latin);
         Assert.False(rasterizer.TryRasterize(latin, 'A', 37, out _));
-    }
-
-    private static string FindFonts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", "fonts");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/fonts not found above " + AppContext.BaseDirectory);
     }
 }
