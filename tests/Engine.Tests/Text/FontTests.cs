@@ -101,6 +101,8 @@ public class FontTests
         { "future version", b => [.. b[..4], 9, .. b[5..]], "version 9" },
         { "cut face", b => b[..5000], "cut off" },
         { "no faces", b => [.. b[..5], 0, 0, 0, 0], "bad face count 0" },
+        { "huge face", b => [.. b[..9], 3, .. "UI_"u8, 0xFF, 0xFF, 0xFF, 0x7F, .. b[20..]], "face 'UI_' is cut off" },
+        { "negative face", b => [.. b[..9], 3, .. "UI_"u8, 0xFF, 0xFF, 0xFF, 0xFF, .. b[20..]], "face 'UI_' is cut off" },
     };
 
     [Theory]
