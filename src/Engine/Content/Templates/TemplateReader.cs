@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Maths;
+using Engine.Platform;
 using Engine.Scene;
 
 namespace Engine.Content.Templates;
@@ -93,7 +94,7 @@ internal static class TemplateReader
                     break;
                 case "layer":
                     int layer = (int)PlainShape.For(typeof(int))!.Read(value, scope)!;
-                    node.Layer = (uint)layer <= Layers.MaxLayer ? layer : throw scope.Fail("layer " + layer + " is not 0..31");
+                    node.Layer = (uint)layer <= Layers.MaxLayer ? layer : throw scope.Fail("layer " + InvariantText.ToText(layer) + " is not 0..31");
                     break;
                 case "tag":
                     node.Tag = (string?)PlainShape.For(typeof(string))!.Read(value, scope) ?? SceneObject.DefaultTag;
@@ -221,7 +222,7 @@ internal static class TemplateReader
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            scope.Field = "components[" + index++ + "]";
+            scope.Field = "components[" + InvariantText.ToText(index++) + "]";
             if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
             {
                 throw scope.Fail("a component is an object with a \"type\"");
