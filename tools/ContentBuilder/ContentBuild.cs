@@ -27,7 +27,8 @@ public static class ContentBuild
         new TemplateImporter(),
         new SceneImporter(),
         new SettingsImporter(),
-        new TextImporter(),
+        new FileImporter(TextAsset.TypeId, ".txt", ".bytes", ".csv", ".json", ".jsonl", ".xml"),
+        new FileImporter(Engine.Rendering.ImageTexture.TypeId, ".png"),
     };
 
     private static readonly string[] s_SourceRoots = [SourceLayout.BundledFolder, SourceLayout.BuiltInFolder, SourceLayout.ScenesFolder];
