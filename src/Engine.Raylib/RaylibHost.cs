@@ -21,6 +21,8 @@ public class RaylibHost : EngineHost
 
     protected override IRenderDevice CreateRenderDevice() => m_Device = new RaylibRenderDevice(WindowOrThrow());
 
+    protected override IGlyphRasterizer CreateGlyphRasterizer() => new RaylibGlyphRasterizer();
+
     protected override IClipboard CreateClipboard() => new RaylibClipboard();
 
     protected override IScreenCapture CreateScreenCapture() =>
