@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Input;
 using Engine.Rendering;
@@ -128,6 +129,7 @@ public class EngineHost : IDisposable
         Window = CreateWindowHost();
         Renderer = CreateRenderDevice();
         Audio = CreateAudioDevice();
+        AudioTypes.Register();
         Glyphs = CreateGlyphRasterizer();
         Clipboard = CreateClipboard();
         ScreenCapture = CreateScreenCapture();
@@ -185,6 +187,7 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.Animation;
             RunSystems(FrameSlot.Animation);
+            AudioSystem.Step(Audio, EngineTime.UnscaledDeltaTime);
 
             Phase = FramePhase.LateFrameHooks;
             BehaviourRunner.RunLateFrame();
@@ -320,6 +323,7 @@ public class EngineHost : IDisposable
         EngineTime.Reset(EngineTime.DefaultFixedDeltaTime);
         Screen.Reset();
         DeviceInfo.Reset();
+        AudioSystem.Reset();
     }
 
     /// <summary>Phase 1: pump the window, then tell behaviours about focus and minimise changes.</summary>
