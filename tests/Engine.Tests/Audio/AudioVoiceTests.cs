@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Audio;
 using Engine.Backends;
+using Engine.Hosting;
 using Engine.Scene;
 using Engine.Testing;
 using Engine.Tests.Hosting;
@@ -74,18 +75,21 @@ public sealed class AudioVoiceTests
     }
 
     [Fact]
-    public void AnEndHandlerCanPlayAgainAndAFaultyOneIsLogged()
+    public void EndsAreReportedInTheAnimationPhaseAndAHandlerCanPlayAgain()
     {
         using var host = new TestHost();
         using var log = new LogCapture();
         var voice = new SceneObject("A").AddComponent<AudioVoice>();
         voice.Clip = TestSounds.OneSecond();
+        var phase = FramePhase.None;
+        voice.ClipEnded += _ => phase = host.Phase;
         voice.ClipEnded += v => v.Play();
         voice.ClipEnded += _ => throw new InvalidOperationException("handler fault");
         voice.Play();
 
         host.Step(1.25f);
 
+        Assert.Equal(FramePhase.Animation, phase);
         Assert.Equal((VoiceState.Playing, 0f, 0), (voice.State, voice.Time, voice.CompletedPasses));
         Assert.Contains(log.Of(LogType.Exception), m => m.Contains("handler fault"));
     }
