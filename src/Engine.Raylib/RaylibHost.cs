@@ -23,6 +23,8 @@ public class RaylibHost : EngineHost
 
     protected override IAudioDevice CreateAudioDevice() => RaylibAudioDevice.OpenOrNull();
 
+    protected override IGlyphRasterizer CreateGlyphRasterizer() => new RaylibGlyphRasterizer();
+
     protected override IClipboard CreateClipboard() => new RaylibClipboard();
 
     protected override IScreenCapture CreateScreenCapture() =>

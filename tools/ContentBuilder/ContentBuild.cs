@@ -5,6 +5,7 @@ using ContentBuilder.Importers;
 using Engine.Content;
 using Engine.Content.Bundles;
 using Engine.Content.Settings;
+using Engine.Platform;
 
 namespace ContentBuilder;
 
@@ -23,8 +24,11 @@ public static class ContentBuild
     /// <summary>The importers tried in order; the first that accepts a file reads it.</summary>
     public static readonly List<IAssetImporter> Importers = new()
     {
+        new TemplateImporter(),
+        new SceneImporter(),
         new SettingsImporter(),
-        new TextImporter(),
+        new FileImporter(TextAsset.TypeId, ".txt", ".bytes", ".csv", ".json", ".jsonl", ".xml"),
+        new FileImporter(Engine.Rendering.ImageTexture.TypeId, ".png"),
     };
 
     private static readonly string[] s_SourceRoots = [SourceLayout.BundledFolder, SourceLayout.BuiltInFolder, SourceLayout.ScenesFolder];
@@ -79,7 +83,7 @@ public static class ContentBuild
             .Where(r => !r.Split('/').Any(part => part.StartsWith('.')) && !r.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             .OrderBy(r => r, StringComparer.Ordinal)
             .ToList();
-        context.Progress("content: importing " + relative.Count + " sources");
+        context.Progress("content: importing " + InvariantText.ToText(relative.Count) + " sources");
         foreach (string path in relative)
         {
             string fileName = path[(path.LastIndexOf('/') + 1)..];
@@ -109,11 +113,19 @@ public static class ContentBuild
     {
         foreach (var built in context.Assets)
         {
-            foreach (var (node, path) in built.Asset.References)
+            foreach (var reference in built.Asset.References)
             {
-                if (!context.HasAsset(path))
+                var target = context.FindAsset(reference.Path);
+                if (target == null)
                 {
-                    context.Error(built.Source.RelativePath, node, "missing asset \"" + path + "\"");
+                    context.Error(built.Source.RelativePath, reference.Where, "missing asset \"" + reference.Path + "\"");
+                    continue;
+                }
+
+                var stored = AssetTypes.FindType(target.Asset.TypeId);
+                if (stored != null && !reference.ExpectedType.IsAssignableFrom(stored))
+                {
+                    context.Error(built.Source.RelativePath, reference.Where, "\"" + reference.Path + "\" is a " + stored.Name + ", not a " + reference.ExpectedType.Name);
                 }
             }
         }
@@ -172,11 +184,11 @@ public static class ContentBuild
         {
             foreach (var built in plan.Assets)
             {
-                foreach (var (_, path) in built.Asset.References)
+                foreach (var reference in built.Asset.References)
                 {
-                    var target = context.FindAsset(path);
+                    var target = context.FindAsset(reference.Path);
                     if (target != null && target.Source.Kind == SourceKind.Bundled
-                        && BundleRules.TryGetBundle(path, out string dependency, out _, out _) && dependency != plan.Name)
+                        && BundleRules.TryGetBundle(reference.Path, out string dependency, out _, out _) && dependency != plan.Name)
                     {
                         plan.Dependencies.Add(dependency);
                     }
@@ -192,7 +204,7 @@ public static class ContentBuild
         string platform = context.Project.Platform;
         string bundleFolder = Path.Combine(context.Options.OutputFolder, BundleFolder, platform);
         Directory.CreateDirectory(bundleFolder);
-        context.Progress("content: writing " + bundles.Count + " bundles to " + bundleFolder);
+        context.Progress("content: writing " + InvariantText.ToText(bundles.Count) + " bundles to " + bundleFolder);
 
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var manifest = new BundleManifest();
@@ -238,7 +250,7 @@ public static class ContentBuild
 
         string packPath = Path.Combine(context.Options.OutputFolder, PackFolder, BuiltInResources.PackFileName);
         packWriter.WriteTo(packPath, withPrefix: false);
-        context.Progress("content: " + packWriter.Count + " built-in resources in " + packPath);
+        context.Progress("content: " + InvariantText.ToText(packWriter.Count) + " built-in resources in " + packPath);
 
         if (context.Options.ServerFolder != null)
         {

@@ -1,3 +1,5 @@
+using Engine.Content.Templates;
+
 namespace ContentBuilder;
 
 /// <summary>A stored asset: its type id, its payload and the assets it refers to.</summary>
@@ -13,6 +15,6 @@ public sealed class ImportedAsset
 
     public byte[] Payload { get; }
 
-    /// <summary>Project paths of other assets this one refers to, with the node or field that does.</summary>
-    public List<(string Node, string Path)> References { get; } = new();
+    /// <summary>The other assets this one refers to by project path, with the type wanted and the node and field that refer.</summary>
+    public List<AssetReference> References { get; } = new();
 }

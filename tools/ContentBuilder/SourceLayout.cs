@@ -14,7 +14,7 @@ public static class SourceLayout
     public const string ScenesFolder = "scenes/";
 
     /// <summary>The pack path prefix of built-in scenes.</summary>
-    public const string BuiltInScenePrefix = "Scenes/";
+    public const string BuiltInScenePrefix = Engine.Content.Scenes.SceneLoader.BuiltInFolder;
 
     /// <summary>The source for a file below the content folder, or null when the file is not content the tool reads.</summary>
     public static SourceFile? ForFile(string relativePath, string fullPath, IAssetImporter importer)

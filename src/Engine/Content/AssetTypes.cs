@@ -1,4 +1,5 @@
 using Engine.Content.Bundles;
+using Engine.Content.Scenes;
 using Engine.Content.Settings;
 using Engine.Content.Templates;
 using Engine.Platform;
@@ -20,6 +21,7 @@ public static class AssetTypes
     {
         Register(TextAsset.TypeId, source => new TextAsset(source.Name, source.Bytes));
         Register(Template.TypeId, source => Template.Parse(source.Bytes, source.Describe(), Template.DefaultName(source.Name)));
+        Register(SceneTemplate.TypeId, source => SceneTemplate.Parse(source.Bytes, source.Describe(), Template.DefaultName(source.Name)));
         SettingsTypes.Register<BundleManifest>(BundleManifest.TypeId);
         SettingsTypes.Register<PackageManifest>(PackageManifest.TypeId);
     }

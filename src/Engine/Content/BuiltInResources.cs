@@ -30,7 +30,7 @@ public static class BuiltInResources
     public static string PackPath => s_PackPath ?? DefaultPackPath;
 
     /// <summary>True when the pack could be opened.</summary>
-    public static bool IsAvailable => Pack() != null;
+    public static bool IsAvailable => OpenPack() != null;
 
     /// <summary>Switches to another pack file (tests, tools); the current one is unloaded with its objects.</summary>
     public static void UsePack(string? packPath)
@@ -42,12 +42,12 @@ public static class BuiltInResources
     }
 
     /// <summary>Every path in the pack, in index order.</summary>
-    public static string[] GetAllPaths() => Pack()?.GetAllAssetNames() ?? Array.Empty<string>();
+    public static string[] GetAllPaths() => OpenPack()?.GetAllAssetNames() ?? Array.Empty<string>();
 
-    public static bool Exists(string path) => Pack()?.Contains(path) ?? false;
+    public static bool Exists(string path) => OpenPack()?.Contains(path) ?? false;
 
     /// <summary>Loads a resource; null when absent or of another type.</summary>
-    public static ContentAsset? Load(string path, Type type) => Pack()?.Load(path, type);
+    public static ContentAsset? Load(string path, Type type) => OpenPack()?.Load(path, type);
 
     public static T? Load<T>(string path)
         where T : ContentAsset => Load(path, typeof(T)) as T;
@@ -55,7 +55,7 @@ public static class BuiltInResources
     /// <summary>Loads on a worker; the request's handlers run on the main thread in the order added.</summary>
     public static AssetLoadRequest LoadAsync(string path, Type type)
     {
-        var pack = Pack();
+        var pack = OpenPack();
         if (pack != null)
         {
             return pack.LoadAsync(path, type);
@@ -93,7 +93,10 @@ public static class BuiltInResources
         return dot > slash + 1 ? path[..dot] : path;
     }
 
-    private static Bundle? Pack()
+    /// <summary>The opened pack, or null when there is none.</summary>
+    internal static Bundle? Pack => OpenPack();
+
+    private static Bundle? OpenPack()
     {
         if (s_Pack != null || s_Tried)
         {

@@ -38,10 +38,16 @@ public abstract class ContentRequest : IWaitable
     /// <summary>Where completions go: the caller's context (the host installs the main thread's), else the engine's main-thread queue.</summary>
     internal static SynchronizationContext CaptureMainThread() => SynchronizationContext.Current ?? s_EngineMainThread;
 
+    /// <summary>
+    /// Does the worker part of file reads and loads at once on the calling thread; completion is still posted to
+    /// the main thread. For tests that count frames: the result then arrives at the next drain, every run.
+    /// </summary>
+    public static bool RunWorkInline { get; set; }
+
     /// <summary>Runs <paramref name="work"/> on a worker, then <paramref name="finish"/> on <paramref name="mainThread"/>.</summary>
     internal static void RunOnWorker<T>(SynchronizationContext mainThread, Func<T> work, Action<T?, Exception?> finish)
     {
-        Task.Run(() =>
+        Action run = () =>
         {
             T? result = default;
             Exception? failure = null;
@@ -55,7 +61,15 @@ public abstract class ContentRequest : IWaitable
             }
 
             mainThread.Post(_ => finish(result, failure), null);
-        });
+        };
+        if (RunWorkInline)
+        {
+            run();
+        }
+        else
+        {
+            Task.Run(run);
+        }
     }
 
     /// <summary>Finishes the operation; main thread only.</summary>

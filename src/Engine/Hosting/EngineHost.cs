@@ -18,6 +18,7 @@ public class EngineHost : IDisposable
     private static EngineHost? s_Current;
 
     private readonly DrawList m_DrawList = new();
+    private readonly SceneRenderer m_SceneRenderer = new();
     private readonly HandlerList<Action>[] m_Systems;
     private readonly HandlerList<Action<DrawList>> m_Overlay = new();
     private readonly HandlerList<Action<EngineHost>> m_FrameEnded = new();
@@ -69,6 +70,9 @@ public class EngineHost : IDisposable
 
     /// <summary>This frame's main draw list: the clear, what render systems add, then the overlay.</summary>
     public DrawList DrawList => m_DrawList;
+
+    /// <summary>The cameras' front end: what each camera drew last frame, and the hook canvases draw with a camera through.</summary>
+    public SceneRenderer SceneRenderer => m_SceneRenderer;
 
     /// <summary>True while the window has the focus (as last polled).</summary>
     public bool IsFocused => m_LastFocused;
@@ -122,6 +126,7 @@ public class EngineHost : IDisposable
         s_Current = this;
         m_Started = true;
         AppSettings.Reset(Options);
+        RenderingTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -323,6 +328,7 @@ public class EngineHost : IDisposable
         EngineTime.Reset(EngineTime.DefaultFixedDeltaTime);
         Screen.Reset();
         DeviceInfo.Reset();
+        RenderingState.Reset();
         AudioSystem.Reset();
     }
 
@@ -375,13 +381,17 @@ public class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Phase 12: layout, the clear colour, render systems, overlay hooks and handlers, then playback.</summary>
+    /// <summary>
+    /// Phase 12: layout, the clear colour, cameras (render-texture cameras executed at once, screen cameras
+    /// into the window's list), render systems, overlay hooks and handlers, then playback.
+    /// </summary>
     private void Render()
     {
         RunSystems(FrameSlot.Layout);
         m_DrawList.Reset();
         m_DrawList.Clear(Options.ClearColor);
         Renderer.BeginFrame(Window.Width, Window.Height);
+        m_SceneRenderer.Render(Renderer, m_DrawList);
         RunSystems(FrameSlot.Render);
         BehaviourRunner.RunOverlay(m_DrawList);
         m_Overlay.Invoke(m_DrawList);

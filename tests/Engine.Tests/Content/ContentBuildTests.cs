@@ -75,6 +75,7 @@ public sealed class ContentBuildTests : IDisposable
     [InlineData("Assets/Res/AssetBundle/FolderBundle/UI/A/x.asset.json", "{ \"$type\": \"Tests.TestSettings\", \"Cont\": 1 }", "Cont")]
     [InlineData("Assets/Res/AssetBundle/FolderBundle/UI/A/x.png2", "?", "no importer reads this kind of file")]
     [InlineData("Assets/Res/AssetBundle/Loose/x.txt", "x", "bundled assets live in")]
+    [InlineData("Assets/Res/AssetBundle/FolderBundle/Sprite/Icons/coin.png", "not a png", "coin.png")]
     [InlineData("Assets/Res/AssetBundle/FolderBundle/Manifest/x.txt", "x", "the bundle name \"manifest\" is reserved")]
     [InlineData("Assets/Res/AssetBundle/FolderBundle/DeskTop/x.txt", "x", "the bundle name \"desktop\" is reserved")]
     public void TestBadSourcesAreErrorsNamingTheFile(string path, string text, string expected)
@@ -102,6 +103,40 @@ public sealed class ContentBuildTests : IDisposable
 
         Assert.Contains("Assets/Res/AssetBundle/FolderBundle/UI/Main_Window/a.txt: its bundle name \"ui_main_window\" is also made from Assets/Res/AssetBundle/FolderBundle/UI/Main-Window/b.txt", errors);
         Assert.Contains("Assets/Resources/UI/Intro.txt: the built-in path \"UI/Intro\" is also made by Assets/Resources/UI/Intro.csv", errors);
+    }
+
+    [Theory]
+    [InlineData("""{ "children": [ { "name": "Bar", "components": [ { "type": "Nope" } ] } ] }""", "Win/Bar: components[0]: unknown component type \"Nope\"")]
+    [InlineData("""{ "components": [ { "type": "TestPanel", "m_Button": "#Gone" } ] }""", "Win: TestPanel.m_Button: \"#Gone\": no node \"Gone\" under Win")]
+    [InlineData("""{ "components": [ { "type": "TestPanel", "notes": "Assets/Res/AssetBundle/FileBundle/Config/gone.txt" } ] }""", "Win: TestPanel.notes: missing asset \"Assets/Res/AssetBundle/FileBundle/Config/gone.txt\"")]
+    [InlineData("""{ "components": [ { "type": "TestPanel", "itemTemplate": "Assets/Res/AssetBundle/FileBundle/Config/notes.txt" } ] }""", "Win: TestPanel.itemTemplate: \"Assets/Res/AssetBundle/FileBundle/Config/notes.txt\" is a TextAsset, not a Template")]
+    public void TestTemplateFaultsNameTheFileAndNode(string json, string expected)
+    {
+        TestPanel.Register();
+        m_Content
+            .Write("Assets/Res/AssetBundle/FolderBundle/UI/Win/Win.prefab.json", json)
+            .Write("Assets/Res/AssetBundle/FileBundle/Config/notes.txt", "n");
+
+        var error = Assert.Single(m_Content.Build().Errors);
+
+        Assert.Equal("Assets/Res/AssetBundle/FolderBundle/UI/Win/Win.prefab.json: " + expected, error.ToString());
+    }
+
+    [Fact]
+    public void TestTemplateAssetReferencesBecomeBundleDependencies()
+    {
+        TestPanel.Register();
+        m_Content
+            .Write("Assets/Res/AssetBundle/FolderBundle/UI/Win/Win.prefab.json", "// a window\n{ \"components\": [ { \"type\": \"TestPanel\", \"notes\": \"Assets/Res/AssetBundle/FileBundle/Config/notes.txt\", \"itemTemplate\": \"Assets/Res/AssetBundle/FolderBundle/Items/Item.prefab\" } ] }")
+            .Write("Assets/Res/AssetBundle/FolderBundle/Items/Item.prefab.json", "{}")
+            .Write("Assets/Res/AssetBundle/FileBundle/Config/notes.txt", "n");
+
+        m_Content.BuildOk();
+
+        var manifest = BundleFile.Open(Path.Combine(m_Content.BundleFolder, "Desktop"))!.Load<BundleManifest>(BundleManifest.AssetName)!;
+        Assert.Equal(new[] { "config_notes", "items" }, manifest.GetDirectDependencies("ui_win"));
+        var stored = BundleFile.Open(Path.Combine(m_Content.BundleFolder, "ui_win"))!;
+        Assert.Equal(Engine.Content.Templates.Template.TypeId, stored.GetTypeId("Win.prefab"));
     }
 
     [Fact]

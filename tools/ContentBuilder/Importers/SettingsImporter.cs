@@ -20,9 +20,7 @@ public sealed class SettingsImporter : IAssetImporter
         }
         catch (ContentException ex)
         {
-            context.Error(source.RelativePath, string.Empty, ex.Message.StartsWith(source.RelativePath + ": ", StringComparison.Ordinal)
-                ? ex.Message[(source.RelativePath.Length + 2)..]
-                : ex.Message);
+            context.Error(source.RelativePath, string.Empty, TreeImporter.StripOrigin(ex.Message, source.RelativePath));
             return null;
         }
     }

@@ -60,6 +60,9 @@ public sealed class Template : ContentAsset
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloning.Instantiate(this, position, rotation, parent);
 
+    /// <summary>Builds each child of the root as a tree of its own (a scene's roots), outside every scene.</summary>
+    internal List<SceneObject> BuildChildren() => TemplateBuilder.BuildChildren(Root, m_Nodes.Count, m_Origin, null);
+
     /// <summary>The name of a stored template without its extension ("Main.prefab" gives "Main", "UI/UIManager" gives "UIManager").</summary>
     internal static string DefaultName(string assetName)
     {
