@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Input;
 using Engine.Rendering;
@@ -133,6 +134,7 @@ public class EngineHost : IDisposable
         Window = CreateWindowHost();
         Renderer = CreateRenderDevice();
         Audio = CreateAudioDevice();
+        AudioTypes.Register();
         Glyphs = CreateGlyphRasterizer();
         Clipboard = CreateClipboard();
         ScreenCapture = CreateScreenCapture();
@@ -190,6 +192,7 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.Animation;
             RunSystems(FrameSlot.Animation);
+            AudioSystem.Step(Audio, EngineTime.UnscaledDeltaTime);
 
             Phase = FramePhase.LateFrameHooks;
             BehaviourRunner.RunLateFrame();
@@ -326,6 +329,7 @@ public class EngineHost : IDisposable
         Screen.Reset();
         DeviceInfo.Reset();
         RenderingState.Reset();
+        AudioSystem.Reset();
     }
 
     /// <summary>Phase 1: pump the window, then tell behaviours about focus and minimise changes.</summary>
