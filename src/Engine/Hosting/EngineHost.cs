@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Engine.Animation;
 using Engine.Backends;
 using Engine.Input;
+using Engine.Particles;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -181,6 +184,8 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.Animation;
             RunSystems(FrameSlot.Animation);
+            AnimatorSimulation.Tick();
+            ParticleSimulation.Tick();
 
             Phase = FramePhase.LateFrameHooks;
             BehaviourRunner.RunLateFrame();
@@ -314,6 +319,9 @@ public class EngineHost : IDisposable
         EngineTime.Reset(EngineTime.DefaultFixedDeltaTime);
         Screen.Reset();
         DeviceInfo.Reset();
+        PhysicsWorld.Reset();
+        AnimatorSimulation.Reset();
+        ParticleSimulation.Reset();
     }
 
     /// <summary>Phase 1: pump the window, then tell behaviours about focus and minimise changes.</summary>
@@ -356,6 +364,7 @@ public class EngineHost : IDisposable
             try
             {
                 BehaviourRunner.RunFixedStep();
+                PhysicsWorld.Step();
                 RunSystems(FrameSlot.Physics);
             }
             finally

@@ -1,0 +1,7 @@
+namespace Engine.Particles;
+
+/// <summary>
+/// A number of particles emitted at once, <see cref="Time"/> seconds into each cycle of the emitter, repeated
+/// <see cref="Cycles"/> times every <see cref="Interval"/> seconds.
+/// </summary>
+public record struct ParticleBurst(float Time, int Count, int Cycles = 1, float Interval = 0f);

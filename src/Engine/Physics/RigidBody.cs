@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Moves its transform by <see cref="Velocity"/> on every fixed step (after the fixed-step hooks), so it stands
+/// still at time scale 0. There are no collisions: bodies fly through colliders.
+/// </summary>
+public sealed class RigidBody : Component, RunningSet<RigidBody>.IMember
+{
+    /// <summary>World units per second.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Accelerate by <see cref="PhysicsWorld.Gravity"/>.</summary>
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>A kinematic body is moved by code only: velocity and gravity leave it alone.</summary>
+    public bool IsKinematic { get; set; }
+
+    /// <summary>Linear damping per second: the velocity shrinks by 1 / (1 + drag × dt) each step.</summary>
+    public float Drag { get; set; }
+
+    int RunningSet<RigidBody>.IMember.RunIndex { get; set; } = -1;
+
+    protected internal override void OnActivated() => PhysicsWorld.AddBody(this);
+
+    protected internal override void OnDeactivated() => PhysicsWorld.RemoveBody(this);
+
+    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    {
+        base.CopyFrom(source, remap);
+        var other = (RigidBody)source;
+        Velocity = other.Velocity;
+        UseGravity = other.UseGravity;
+        IsKinematic = other.IsKinematic;
+        Drag = other.Drag;
+    }
+
+    /// <summary>Semi-implicit Euler: the velocity changes first, then moves the body.</summary>
+    internal void Integrate(float dt)
+    {
+        if (IsKinematic || dt <= 0f)
+        {
+            return;
+        }
+
+        Vector3 v = Velocity;
+        if (UseGravity)
+        {
+            v += PhysicsWorld.Gravity * dt;
+        }
+
+        if (Drag > 0f)
+        {
+            v /= 1f + Drag * dt;
+        }
+
+        Velocity = v;
+        if (v != Vector3.Zero)
+        {
+            Transform.Position += v * dt;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine.Maths;
+using Engine.Scene;
+
+namespace Engine.Physics;
+
+/// <summary>A ball of <see cref="Radius"/> at the local <see cref="Center"/>; the radius grows with the largest axis of the world scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    {
+        base.CopyFrom(source, remap);
+        var other = (SphereCollider)source;
+        Center = other.Center;
+        Radius = other.Radius;
+    }
+
+    private protected override bool IntersectRay(in Ray ray, out float distance, out Vector3 normal)
+    {
+        normal = default;
+        Transform t = Transform;
+        Vector3 center = t.LocalToWorld(Center);
+        float radius = MathF.Abs(Radius) * MaxScale(t.WorldScale, true, true, true);
+        if (radius <= 0f || !RaySphere(ray.Origin, ray.Direction, center, radius, out distance))
+        {
+            distance = 0f;
+            return false;
+        }
+
+        normal = (ray.GetPoint(distance) - center).Normalized();
+        return true;
+    }
+}
