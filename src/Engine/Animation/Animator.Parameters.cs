@@ -105,20 +105,20 @@ public sealed partial class Animator
         Graph? graph = Bind();
         if (graph is null)
         {
-            WarnOnce(hash, "Animator of " + Name + " has no controller; parameter " + Describe(hash, name) + " was ignored.");
+            WarnOnce(WarnKind.NoController, 0, "Animator of " + Name + " has no controller; parameter " + Describe(hash, name) + " was ignored.");
             return -1;
         }
 
         if (!graph.ParameterByHash.TryGetValue(hash, out int index))
         {
-            WarnOnce(hash, "Animator of " + Name + " has no parameter " + Describe(hash, name) + ".");
+            WarnOnce(WarnKind.Parameter, hash, "Animator of " + Name + " has no parameter " + Describe(hash, name) + ".");
             return -1;
         }
 
         AnimatorParameterType actual = graph.Types[index];
         if (actual != type)
         {
-            WarnOnce(hash, "Animator of " + Name + ": parameter " + Describe(hash, name) + " is a " + actual + ", not a " + type + ".");
+            WarnOnce(WarnKind.Parameter, hash, "Animator of " + Name + ": parameter " + Describe(hash, name) + " is a " + actual + ", not a " + type + ".");
             return -1;
         }
 

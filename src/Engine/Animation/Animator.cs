@@ -15,7 +15,7 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
 {
     private AnimatorController? m_Controller;
     private Graph? m_Graph;
-    private HashSet<int>? m_Warned;
+    private HashSet<long>? m_Warned;
 
     public AnimatorController? Controller
     {
@@ -136,20 +136,20 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
         Graph? graph = Bind();
         if (graph is null)
         {
-            WarnOnce(hash, "Animator of " + Name + " has no controller; cannot play " + Describe(hash, name) + ".");
+            WarnOnce(WarnKind.NoController, 0, "Animator of " + Name + " has no controller; cannot play " + Describe(hash, name) + ".");
             return;
         }
 
         if ((uint)layer >= (uint)graph.Layers.Length)
         {
-            WarnOnce(hash ^ layer, "Animator of " + Name + " has no layer " + layer + "; cannot play " + Describe(hash, name) + ".");
+            WarnOnce(WarnKind.Layer, layer, "Animator of " + Name + " has no layer " + layer + "; cannot play " + Describe(hash, name) + ".");
             return;
         }
 
         LayerRun run = graph.Layers[layer];
         if (!run.StateByHash.TryGetValue(hash, out int index))
         {
-            WarnOnce(hash ^ layer, "Animator of " + Name + ": layer " + layer + " has no state " + Describe(hash, name) + ".");
+            WarnOnce(WarnKind.State, hash ^ layer, "Animator of " + Name + ": layer " + layer + " has no state " + Describe(hash, name) + ".");
             return;
         }
 
@@ -158,12 +158,20 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
         run.Fresh = true;
     }
 
+    private enum WarnKind
+    {
+        NoController,
+        Layer,
+        State,
+        Parameter,
+    }
+
     private static string Describe(int hash, string? name) => name is null ? "with hash " + hash : "\"" + name + "\"";
 
     /// <summary>Logs a warning the first time for a key, so a per-frame call on a missing name does not flood the log.</summary>
-    private void WarnOnce(int key, string text)
+    private void WarnOnce(WarnKind kind, int key, string text)
     {
-        if ((m_Warned ??= new HashSet<int>()).Add(key))
+        if ((m_Warned ??= new HashSet<long>()).Add(((long)kind << 32) | (uint)key))
         {
             EngineLog.Warning(text);
         }
