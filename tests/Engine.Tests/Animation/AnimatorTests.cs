@@ -9,7 +9,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Engine host")]
 public sealed class AnimatorTests : IDisposable
 {
     private const float Dt = 0.125f;
@@ -362,7 +361,8 @@ public sealed class AnimatorTests : IDisposable
 
     private void OnLog(string text, string stack, LogType type)
     {
-        if (type == LogType.Warning)
+        // Only this fixture's own animators, whatever else the engine logs meanwhile.
+        if (type == LogType.Warning && text.StartsWith("Animator of Monster", StringComparison.Ordinal))
         {
             m_Warnings.Add(text);
         }

@@ -10,7 +10,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Particles;
 
-[Collection("Engine host")]
 public sealed class ParticleEmitterTests : IDisposable
 {
     // An eighth of a second adds up exactly in floats, so counts land on whole frames.

@@ -13,7 +13,6 @@ namespace Engine.Tests.Physics;
 /// −X a trigger ball at 9 with a box behind it at 19; diagonals: an IgnoreRaycast box, a Soldier-layer box,
 /// a disabled collider and an inactive object.
 /// </summary>
-[Collection("Engine host")]
 public sealed class RayCastTests : IDisposable
 {
     private const float Inf = float.PositiveInfinity;

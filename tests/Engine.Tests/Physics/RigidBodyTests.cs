@@ -6,7 +6,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Engine host")]
 public sealed class RigidBodyTests : IDisposable
 {
     // Fixed steps of an eighth of a second, frames of a quarter: two steps a frame, exact in floats.
