@@ -13,9 +13,8 @@ public class RaylibHost : EngineHost
     private RaylibRenderDevice? m_Device;
 
     public RaylibHost(HostOptions? options = null)
-        : base(options)
+        : base(CheckDisplay(options))
     {
-        DisplayCheck.ThrowIfNoDisplay();
     }
 
     protected override IWindowHost CreateWindowHost() => m_Window = new RaylibWindow(Options);
@@ -26,6 +25,13 @@ public class RaylibHost : EngineHost
 
     protected override IScreenCapture CreateScreenCapture() =>
         new RaylibScreenCapture(m_Device ?? throw new InvalidOperationException("The render device must exist before the screen capture"));
+
+    // Before the base constructor: a host that fails after it would stay registered as the running one.
+    private static HostOptions? CheckDisplay(HostOptions? options)
+    {
+        DisplayCheck.ThrowIfNoDisplay();
+        return options;
+    }
 
     private RaylibWindow WindowOrThrow() =>
         m_Window ?? throw new InvalidOperationException("The window must exist before the render device");

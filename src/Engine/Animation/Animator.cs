@@ -111,9 +111,9 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
     /// <summary>Reads the controller and the object tree again; parameters and states start over.</summary>
     public void Rebind() => m_Graph = null;
 
-    protected internal override void OnActivated() => AnimatorSimulation.Add(this);
+    protected override void OnActivated() => AnimatorSimulation.Add(this);
 
-    protected internal override void OnDeactivated()
+    protected override void OnDeactivated()
     {
         AnimatorSimulation.Remove(this);
         if (m_Graph is not null)
@@ -122,7 +122,7 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
         }
     }
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (Animator)source;

@@ -20,6 +20,7 @@ public class EngineHost : IDisposable
     private static EngineHost? s_Current;
 
     private readonly DrawList m_DrawList = new();
+    private readonly SceneRenderer m_SceneRenderer = new();
     private readonly HandlerList<Action>[] m_Systems;
     private readonly HandlerList<Action<DrawList>> m_Overlay = new();
     private readonly HandlerList<Action<EngineHost>> m_FrameEnded = new();
@@ -33,11 +34,6 @@ public class EngineHost : IDisposable
 
     public EngineHost(HostOptions? options = null)
     {
-        if (s_Current is not null)
-        {
-            throw new InvalidOperationException("Another EngineHost is running; dispose it before creating a new one.");
-        }
-
         Options = options ?? new HostOptions();
         m_Systems = new HandlerList<Action>[Enum.GetValues<FrameSlot>().Length];
         for (int i = 0; i < m_Systems.Length; i++)
@@ -45,11 +41,9 @@ public class EngineHost : IDisposable
             m_Systems[i] = new HandlerList<Action>();
         }
 
-        s_Current = this;
-        AppSettings.Reset(Options);
     }
 
-    /// <summary>The host that runs this process's frames, or null.</summary>
+    /// <summary>The started host that runs this process's frames, or null.</summary>
     public static EngineHost? Current => s_Current;
 
     public HostOptions Options { get; }
@@ -68,7 +62,7 @@ public class EngineHost : IDisposable
 
     public RawInput Input { get; } = new();
 
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Frames begun so far (the running one included).</summary>
     public long FrameCount { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -78,6 +72,9 @@ public class EngineHost : IDisposable
 
     /// <summary>This frame's main draw list: the clear, what render systems add, then the overlay.</summary>
     public DrawList DrawList => m_DrawList;
+
+    /// <summary>The cameras' front end: what each camera drew last frame, and the hook canvases draw with a camera through.</summary>
+    public SceneRenderer SceneRenderer => m_SceneRenderer;
 
     /// <summary>True while the window has the focus (as last polled).</summary>
     public bool IsFocused => m_LastFocused;
@@ -111,7 +108,10 @@ public class EngineHost : IDisposable
 
     public void RemoveSystem(FrameSlot slot, Action run) => m_Systems[(int)slot].Remove(run);
 
-    /// <summary>Creates the backends and binds the calling thread as the main thread; called once before the first frame.</summary>
+    /// <summary>
+    /// Creates the backends, applies the options' settings and binds the calling thread as the main thread;
+    /// called once before the first frame. Only one host is started at a time.
+    /// </summary>
     public void Start()
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
@@ -120,7 +120,15 @@ public class EngineHost : IDisposable
             return;
         }
 
+        if (s_Current is not null)
+        {
+            throw new InvalidOperationException("Another EngineHost is running; dispose it before starting a new one.");
+        }
+
+        s_Current = this;
         m_Started = true;
+        AppSettings.Reset(Options);
+        RenderingTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -152,6 +160,8 @@ public class EngineHost : IDisposable
         }
 
         Start();
+        EngineTime.BeginFrame();
+        FrameCount++;
         try
         {
             RunWindowEvents();
@@ -161,7 +171,6 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.TimeAdvance;
             EngineTime.Advance(unscaledDeltaTime);
-            FrameCount++;
 
             Phase = FramePhase.Dispatch;
             EngineLog.Drain();
@@ -274,16 +283,18 @@ public class EngineHost : IDisposable
             m_Disposed = true;
             if (m_Started)
             {
-                Audio.Dispose();
-                Glyphs.Dispose();
-                Renderer.Dispose();
-                Window.Dispose();
+                // A backend factory may have thrown in Start (a window that cannot open): skip the missing ones.
+                Audio?.Dispose();
+                Glyphs?.Dispose();
+                Renderer?.Dispose();
+                Window?.Dispose();
                 SynchronizationContext.SetSynchronizationContext(m_PreviousContext);
             }
 
-            ResetEngineState();
-            if (s_Current == this)
+            // A host that never started must not wipe the state of the one that runs.
+            if (s_Current == this || s_Current is null)
             {
+                ResetEngineState();
                 s_Current = null;
             }
 
@@ -319,6 +330,7 @@ public class EngineHost : IDisposable
         EngineTime.Reset(EngineTime.DefaultFixedDeltaTime);
         Screen.Reset();
         DeviceInfo.Reset();
+        RenderingState.Reset();
         PhysicsWorld.Reset();
         AnimatorSimulation.Reset();
         ParticleSimulation.Reset();
@@ -374,13 +386,17 @@ public class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Phase 12: layout, the clear colour, render systems, overlay hooks and handlers, then playback.</summary>
+    /// <summary>
+    /// Phase 12: layout, the clear colour, cameras (render-texture cameras executed at once, screen cameras
+    /// into the window's list), render systems, overlay hooks and handlers, then playback.
+    /// </summary>
     private void Render()
     {
         RunSystems(FrameSlot.Layout);
         m_DrawList.Reset();
         m_DrawList.Clear(Options.ClearColor);
         Renderer.BeginFrame(Window.Width, Window.Height);
+        m_SceneRenderer.Render(Renderer, m_DrawList);
         RunSystems(FrameSlot.Render);
         BehaviourRunner.RunOverlay(m_DrawList);
         m_Overlay.Invoke(m_DrawList);

@@ -146,7 +146,7 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
             return true;
         }
 
-        if (!withChildren || !IsAttached)
+        if (!withChildren)
         {
             return false;
         }
@@ -167,7 +167,7 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
     /// <summary>Emits <paramref name="count"/> particles now, whatever the play state.</summary>
     public void Emit(int count)
     {
-        if (count <= 0 || !IsAttached)
+        if (count <= 0)
         {
             return;
         }
@@ -176,7 +176,7 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
         EmitMany(count, in frame);
     }
 
-    protected internal override void OnActivated()
+    protected override void OnActivated()
     {
         ParticleSimulation.Add(this);
         if (PlayOnActivate)
@@ -187,9 +187,9 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
         }
     }
 
-    protected internal override void OnDeactivated() => ParticleSimulation.Remove(this);
+    protected override void OnDeactivated() => ParticleSimulation.Remove(this);
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (ParticleEmitter)source;
@@ -264,7 +264,7 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
     private void ForSelfAndChildren(bool withChildren, Action<ParticleEmitter> action)
     {
         action(this);
-        if (!withChildren || !IsAttached)
+        if (!withChildren)
         {
             return;
         }

@@ -18,7 +18,7 @@ public sealed class CapsuleCollider : Collider
 
     public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (CapsuleCollider)source;

@@ -35,11 +35,11 @@ public abstract class Collider : Component, RunningSet<Collider>.IMember
         return true;
     }
 
-    protected internal override void OnActivated() => PhysicsWorld.AddCollider(this);
+    protected override void OnActivated() => PhysicsWorld.AddCollider(this);
 
-    protected internal override void OnDeactivated() => PhysicsWorld.RemoveCollider(this);
+    protected override void OnDeactivated() => PhysicsWorld.RemoveCollider(this);
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         IsTrigger = ((Collider)source).IsTrigger;

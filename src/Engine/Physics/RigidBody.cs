@@ -23,11 +23,11 @@ public sealed class RigidBody : Component, RunningSet<RigidBody>.IMember
 
     int RunningSet<RigidBody>.IMember.RunIndex { get; set; } = -1;
 
-    protected internal override void OnActivated() => PhysicsWorld.AddBody(this);
+    protected override void OnActivated() => PhysicsWorld.AddBody(this);
 
-    protected internal override void OnDeactivated() => PhysicsWorld.RemoveBody(this);
+    protected override void OnDeactivated() => PhysicsWorld.RemoveBody(this);
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (RigidBody)source;

@@ -11,7 +11,7 @@ public sealed class SphereCollider : Collider
 
     public float Radius { get; set; } = 0.5f;
 
-    protected internal override void CopyFrom(Component source, IObjectRemap remap)
+    protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
         var other = (SphereCollider)source;

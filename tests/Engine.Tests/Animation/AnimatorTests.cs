@@ -379,7 +379,7 @@ public sealed class AnimatorTests : IDisposable
 
         public List<string> SeenLate { get; } = new();
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (SeenLate.Count == 1)
             {
@@ -387,6 +387,6 @@ public sealed class AnimatorTests : IDisposable
             }
         }
 
-        protected internal override void OnLateFrame() => SeenLate.Add(Animator!.GetCurrentStateInfo().Name);
+        protected override void OnLateFrame() => SeenLate.Add(Animator!.GetCurrentStateInfo().Name);
     }
 }

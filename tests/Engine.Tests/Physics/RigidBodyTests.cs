@@ -98,7 +98,7 @@ public sealed class RigidBodyTests : IDisposable
 
         public List<float> SeenX { get; } = new();
 
-        protected internal override void OnFixedStep()
+        protected override void OnFixedStep()
         {
             SeenX.Add(Body!.Transform.Position.X);
             Body.Velocity = new Vector3(8f, 0f, 0f);

@@ -65,23 +65,14 @@ public class NamedRegistryTests
     public void UnknownNameLogsOneLineNamingRegistryNameAndContext()
     {
         NamedRegistry<Handler> registry = MakeHandlers();
-        var lines = new List<(string Text, LogType Type)>();
-        void Listen(string text, string stack, LogType type) => lines.Add((text, type));
-        EngineLog.MessageReceived += Listen;
-        try
-        {
-            Assert.Null(registry.CreateOrLog("Game.GetRewardGemHandler", "reward table row 12"));
-            Assert.NotNull(registry.CreateOrLog("Game.GetRewardCoinHandler", "reward table row 13"));
-        }
-        finally
-        {
-            EngineLog.MessageReceived -= Listen;
-        }
+        using var log = new LogCapture();
+        Assert.Null(registry.CreateOrLog("Game.GetRewardGemHandler", "reward table row 12"));
+        Assert.NotNull(registry.CreateOrLog("Game.GetRewardCoinHandler", "reward table row 13"));
 
-        var line = Assert.Single(lines, l => l.Text.Contains("GetRewardGemHandler"));
+        var line = Assert.Single(log.Containing("GetRewardGemHandler"));
         Assert.Equal(LogType.Warning, line.Type);
         Assert.Equal("reward handlers: unknown name 'Game.GetRewardGemHandler' in reward table row 12", line.Text);
-        Assert.DoesNotContain(lines, l => l.Text.Contains("row 13"));
+        Assert.Empty(log.Containing("reward table row 13"));
     }
 
     [Fact]

@@ -38,6 +38,10 @@ public sealed class Bundle
         }
 
         m_Names = index.Assets.Select(a => a.Name).ToArray();
+        if (index.Assets.Exists(a => a.Type == Scenes.SceneTemplate.TypeId))
+        {
+            Scenes.SceneLoader.AddBundle(this);
+        }
     }
 
     /// <summary>The bundle's name as written in its index.</summary>
@@ -93,7 +97,7 @@ public sealed class Bundle
             return request;
         }
 
-        var mainThread = ContentRequest.CaptureMainThread("Bundle.LoadAsync");
+        var mainThread = ContentRequest.CaptureMainThread();
         string typeId = check.TypeId!;
         ContentRequest.RunOnWorker(mainThread, () => Decode(name, typeId), (asset, failure) =>
         {
@@ -136,6 +140,7 @@ public sealed class Bundle
         }
 
         IsUnloaded = true;
+        Scenes.SceneLoader.RemoveBundle(this);
         lock (m_Gate)
         {
             m_Archive?.Dispose();
@@ -151,6 +156,16 @@ public sealed class Bundle
         }
 
         m_Loaded.Clear();
+    }
+
+    /// <summary>Drops one loaded object: it counts as unloaded and the next load reads it afresh.</summary>
+    internal void Forget(ContentAsset asset)
+    {
+        if (m_Loaded.TryGetValue(asset.Name, out var held) && ReferenceEquals(held, asset))
+        {
+            m_Loaded.Remove(asset.Name);
+            asset.MarkUnloaded();
+        }
     }
 
     public override string ToString() => "Bundle " + Name + " (" + Origin + ")";

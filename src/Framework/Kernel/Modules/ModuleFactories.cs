@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
@@ -11,7 +12,7 @@ namespace Velmora.Framework;
 /// </summary>
 internal static class ModuleFactories
 {
-    private static readonly Dictionary<string, Entry> s_Entries = new(StringComparer.Ordinal);
+    private static readonly NamedRegistry<VelmoraFrameworkModule> s_Registry = new("framework modules");
 
     static ModuleFactories()
     {
@@ -21,48 +22,46 @@ internal static class ModuleFactories
         Register<DataNodeManager>();
     }
 
+    /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
     public static void Register<TModule>()
         where TModule : VelmoraFrameworkModule, new()
     {
         Type type = typeof(TModule);
-        string name = type.FullName!;
-        lock (s_Entries)
+        lock (s_Registry)
         {
-            if (s_Entries.TryGetValue(name, out Entry existing))
+            if (s_Registry.TryGetType(type.FullName, out Type? existing))
             {
-                if (existing.Type != type)
+                if (existing != type)
                 {
-                    throw new InvalidOperationException(Utility.Text.Format("Module class name '{0}' is registered twice.", name));
+                    throw new InvalidOperationException(Utility.Text.Format("Module class name '{0}' is registered twice.", type.FullName));
                 }
 
                 return;
             }
 
-            s_Entries.Add(name, new Entry(type, static () => new TModule()));
+            s_Registry.Register<TModule>();
         }
     }
 
     public static Type? FindType(string fullName)
     {
-        lock (s_Entries)
+        lock (s_Registry)
         {
-            return s_Entries.TryGetValue(fullName, out Entry entry) ? entry.Type : null;
+            return s_Registry.TryGetType(fullName, out Type? type) ? type : null;
         }
     }
 
     public static VelmoraFrameworkModule Create(Type moduleType)
     {
-        Entry entry;
-        lock (s_Entries)
+        lock (s_Registry)
         {
-            if (!s_Entries.TryGetValue(moduleType.FullName ?? string.Empty, out entry) || entry.Type != moduleType)
+            if (s_Registry.TryGetType(moduleType.FullName, out Type? registered) && registered == moduleType
+                && s_Registry.TryCreate(moduleType.FullName, out VelmoraFrameworkModule? module))
             {
-                throw new ArgumentException(Utility.Text.Format("Framework module type '{0}' is not registered.", moduleType.FullName), nameof(moduleType));
+                return module;
             }
         }
 
-        return entry.Factory();
+        throw new ArgumentException(Utility.Text.Format("Framework module type '{0}' is not registered.", moduleType.FullName), nameof(moduleType));
     }
-
-    private readonly record struct Entry(Type Type, Func<VelmoraFrameworkModule> Factory);
 }
