@@ -1,3 +1,4 @@
+using Engine.Content.Templates;
 using Engine.Physics;
 using Engine.Scene;
 
@@ -13,7 +14,15 @@ namespace Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component, RunningSet<Animator>.IMember
 {
+    [Serialized]
     private AnimatorController? m_Controller;
+
+    [Serialized]
+    private float m_Speed = 1f;
+
+    [Serialized]
+    private bool m_UseUnscaledTime;
+
     private Graph? m_Graph;
     private HashSet<long>? m_Warned;
 
@@ -33,10 +42,18 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
     }
 
     /// <summary>Multiplies every state's speed; 0 holds the pose that <see cref="Play(string, int, float)"/> set.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => m_Speed;
+        set => m_Speed = value;
+    }
 
     /// <summary>Advance on real time, so the animation runs at time scale 0.</summary>
-    public bool UseUnscaledTime { get; set; }
+    public bool UseUnscaledTime
+    {
+        get => m_UseUnscaledTime;
+        set => m_UseUnscaledTime = value;
+    }
 
     public int LayerCount => Bind()?.Layers.Length ?? 0;
 
@@ -120,15 +137,6 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
         {
             ResetState(m_Graph);
         }
-    }
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (Animator)source;
-        Controller = other.Controller;
-        Speed = other.Speed;
-        UseUnscaledTime = other.UseUnscaledTime;
     }
 
     private void PlayCore(int hash, string? name, int layer, float normalizedTime)

@@ -10,10 +10,10 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Curve
 {
-    public List<Keyframe> Keys { get; set; } = new();
+    public List<Keyframe> Keys = new();
 
     /// <summary>Each key's value holds until the next key (active flags always sample this way).</summary>
-    public bool Stepped { get; set; }
+    public bool Stepped;
 
     /// <summary>The time of the last key; 0 for an empty curve.</summary>
     [JsonIgnore]

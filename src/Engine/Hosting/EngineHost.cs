@@ -129,6 +129,9 @@ public class EngineHost : IDisposable
         m_Started = true;
         AppSettings.Reset(Options);
         RenderingTypes.Register();
+        ParticleTypes.Register();
+        PhysicsTypes.Register();
+        AnimationTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());

@@ -4,8 +4,17 @@ using Engine.Platform;
 namespace Engine.Particles;
 
 /// <summary>A colour that is either a constant or a random blend between two colours.</summary>
-public record struct ColorRange(Color Min, Color Max)
+public struct ColorRange
 {
+    public Color Min;
+    public Color Max;
+
+    public ColorRange(Color min, Color max)
+    {
+        Min = min;
+        Max = max;
+    }
+
     public static ColorRange Constant(Color value) => new(value, value);
 
     public static ColorRange Between(Color a, Color b) => new(a, b);

@@ -20,6 +20,7 @@ public sealed partial class ParticleEmitter
         }
 
         EmitterFrame frame = CaptureFrame();
+        m_BoundsDirty = true;
         StepParticles(deltaTime, in frame);
         if (m_Emitting && m_State == PlayState.Playing)
         {
@@ -175,6 +176,7 @@ public sealed partial class ParticleEmitter
         }
 
         EnsureCapacity(m_Count + count);
+        m_BoundsDirty = true;
         IEngineRandom random = Random;
         for (int i = 0; i < count; i++)
         {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Physics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Particles;
@@ -13,9 +15,79 @@ namespace Engine.Particles;
 /// on descendant objects are its child systems: <see cref="Play"/>, <see cref="Stop"/>, <see cref="Clear"/>
 /// and <see cref="IsAlive"/> include them unless told otherwise. Sizes, speeds and shapes follow the uniform
 /// scale of the transform (its world scale's X, so a scaled effect root scales its child systems too).
+/// Cameras draw the live particles as camera-facing quads in the particle queue, after other transparent objects.
 /// </summary>
-public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmitter>.IMember
+public sealed partial class ParticleEmitter : Renderer, RunningSet<ParticleEmitter>.IMember
 {
+    [Serialized]
+    private float m_Duration = 5f;
+
+    [Serialized]
+    private bool m_Looping = true;
+
+    [Serialized]
+    private bool m_PlayOnActivate = true;
+
+    [Serialized]
+    private FloatRange m_StartDelay;
+
+    [Serialized]
+    private FloatRange m_StartLifetime = 5f;
+
+    [Serialized]
+    private FloatRange m_StartSpeed = 5f;
+
+    [Serialized]
+    private FloatRange m_StartSize = 1f;
+
+    [Serialized]
+    private FloatRange m_StartRotation;
+
+    [Serialized]
+    private FloatRange m_RotationSpeed;
+
+    [Serialized]
+    private ColorRange m_StartColor = Color.White;
+
+    [Serialized]
+    private Curve? m_SizeOverLife;
+
+    [Serialized]
+    private Curve? m_ColorOverLife;
+
+    [Serialized]
+    private float m_GravityModifier;
+
+    [Serialized]
+    private float m_RateOverTime = 10f;
+
+    [Serialized]
+    private List<ParticleBurst> m_Bursts = new();
+
+    [Serialized]
+    private int m_MaxParticles = 1000;
+
+    [Serialized]
+    private EmitterShape m_Shape = EmitterShape.Cone;
+
+    [Serialized]
+    private float m_ShapeAngle = 25f;
+
+    [Serialized]
+    private float m_ShapeRadius = 1f;
+
+    [Serialized]
+    private Vector3 m_ShapeBoxSize = Vector3.One;
+
+    [Serialized]
+    private SimulationSpace m_Space = SimulationSpace.Local;
+
+    [Serialized]
+    private BlendMode m_Blend = BlendMode.Alpha;
+
+    [Serialized]
+    private Texture? m_Texture;
+
     private Particle[] m_Particles = [];
     private int m_Count;
     private PlayState m_State = PlayState.Stopped;
@@ -34,65 +106,157 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
     }
 
     /// <summary>Seconds of one emission cycle.</summary>
-    public float Duration { get; set; } = 5f;
+    public float Duration
+    {
+        get => m_Duration;
+        set => m_Duration = value;
+    }
 
     /// <summary>Start the cycle again when it ends, until stopped.</summary>
-    public bool Looping { get; set; } = true;
+    public bool Looping
+    {
+        get => m_Looping;
+        set => m_Looping = value;
+    }
 
     /// <summary>Restart (cleared) whenever the emitter starts running: spawned, activated or enabled.</summary>
-    public bool PlayOnActivate { get; set; } = true;
+    public bool PlayOnActivate
+    {
+        get => m_PlayOnActivate;
+        set => m_PlayOnActivate = value;
+    }
 
     /// <summary>Seconds between <see cref="Play"/> and the first emission, drawn at each play.</summary>
-    public FloatRange StartDelay { get; set; }
+    public FloatRange StartDelay
+    {
+        get => m_StartDelay;
+        set => m_StartDelay = value;
+    }
 
-    public FloatRange StartLifetime { get; set; } = 5f;
+    public FloatRange StartLifetime
+    {
+        get => m_StartLifetime;
+        set => m_StartLifetime = value;
+    }
 
     /// <summary>Units per second along the shape's direction.</summary>
-    public FloatRange StartSpeed { get; set; } = 5f;
+    public FloatRange StartSpeed
+    {
+        get => m_StartSpeed;
+        set => m_StartSpeed = value;
+    }
 
-    public FloatRange StartSize { get; set; } = 1f;
+    public FloatRange StartSize
+    {
+        get => m_StartSize;
+        set => m_StartSize = value;
+    }
 
     /// <summary>Degrees about the view axis.</summary>
-    public FloatRange StartRotation { get; set; }
+    public FloatRange StartRotation
+    {
+        get => m_StartRotation;
+        set => m_StartRotation = value;
+    }
 
     /// <summary>Degrees per second about the view axis.</summary>
-    public FloatRange RotationSpeed { get; set; }
+    public FloatRange RotationSpeed
+    {
+        get => m_RotationSpeed;
+        set => m_RotationSpeed = value;
+    }
 
-    public ColorRange StartColor { get; set; } = Color.White;
+    public ColorRange StartColor
+    {
+        get => m_StartColor;
+        set => m_StartColor = value;
+    }
 
     /// <summary>Multiplies the start size over the particle's life (X of the curve at 0..1), or null.</summary>
-    public Curve? SizeOverLife { get; set; }
+    public Curve? SizeOverLife
+    {
+        get => m_SizeOverLife;
+        set => m_SizeOverLife = value;
+    }
 
     /// <summary>Multiplies the start colour over the particle's life (the curve's X, Y, Z, W as R, G, B, A at 0..1), or null.</summary>
-    public Curve? ColorOverLife { get; set; }
+    public Curve? ColorOverLife
+    {
+        get => m_ColorOverLife;
+        set => m_ColorOverLife = value;
+    }
 
     /// <summary>Times <see cref="Physics.PhysicsWorld.Gravity"/>; 0 for none.</summary>
-    public float GravityModifier { get; set; }
+    public float GravityModifier
+    {
+        get => m_GravityModifier;
+        set => m_GravityModifier = value;
+    }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float RateOverTime { get; set; } = 10f;
+    public float RateOverTime
+    {
+        get => m_RateOverTime;
+        set => m_RateOverTime = value;
+    }
 
-    public List<ParticleBurst> Bursts { get; set; } = new();
+    public List<ParticleBurst> Bursts
+    {
+        get => m_Bursts;
+        set => m_Bursts = value;
+    }
 
     /// <summary>Live particles are capped here; emission beyond it is dropped.</summary>
-    public int MaxParticles { get; set; } = 1000;
+    public int MaxParticles
+    {
+        get => m_MaxParticles;
+        set => m_MaxParticles = value;
+    }
 
-    public EmitterShape Shape { get; set; } = EmitterShape.Cone;
+    public EmitterShape Shape
+    {
+        get => m_Shape;
+        set => m_Shape = value;
+    }
 
     /// <summary>Half angle of the cone, degrees.</summary>
-    public float ShapeAngle { get; set; } = 25f;
+    public float ShapeAngle
+    {
+        get => m_ShapeAngle;
+        set => m_ShapeAngle = value;
+    }
 
     /// <summary>Radius of the cone's base disc or of the sphere.</summary>
-    public float ShapeRadius { get; set; } = 1f;
+    public float ShapeRadius
+    {
+        get => m_ShapeRadius;
+        set => m_ShapeRadius = value;
+    }
 
-    public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
+    public Vector3 ShapeBoxSize
+    {
+        get => m_ShapeBoxSize;
+        set => m_ShapeBoxSize = value;
+    }
 
-    public SimulationSpace Space { get; set; } = SimulationSpace.Local;
+    public SimulationSpace Space
+    {
+        get => m_Space;
+        set => m_Space = value;
+    }
 
-    public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
+    public BlendMode Blend
+    {
+        get => m_Blend;
+        set => m_Blend = value;
+    }
 
     /// <summary>The billboard texture (a texture asset), or null for a plain square.</summary>
-    public EngineObject? Texture { get; set; }
+    public Texture? Texture
+    {
+        get => m_Texture;
+        set => m_Texture = value;
+    }
 
     /// <summary>True from <see cref="Play"/> until stopped, or until a one-shot cycle ended and its last particle died.</summary>
     public bool IsPlaying => m_State == PlayState.Playing;
@@ -189,34 +353,11 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
 
     protected override void OnDeactivated() => ParticleSimulation.Remove(this);
 
+    /// <summary>The stored settings are copied by the cloner; a clone keeps the random source but none of the live particles.</summary>
     protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
-        var other = (ParticleEmitter)source;
-        Duration = other.Duration;
-        Looping = other.Looping;
-        PlayOnActivate = other.PlayOnActivate;
-        StartDelay = other.StartDelay;
-        StartLifetime = other.StartLifetime;
-        StartSpeed = other.StartSpeed;
-        StartSize = other.StartSize;
-        StartRotation = other.StartRotation;
-        RotationSpeed = other.RotationSpeed;
-        StartColor = other.StartColor;
-        SizeOverLife = other.SizeOverLife?.Clone();
-        ColorOverLife = other.ColorOverLife?.Clone();
-        GravityModifier = other.GravityModifier;
-        RateOverTime = other.RateOverTime;
-        Bursts = new List<ParticleBurst>(other.Bursts);
-        MaxParticles = other.MaxParticles;
-        Shape = other.Shape;
-        ShapeAngle = other.ShapeAngle;
-        ShapeRadius = other.ShapeRadius;
-        ShapeBoxSize = other.ShapeBoxSize;
-        Space = other.Space;
-        Blend = other.Blend;
-        Texture = remap.Remap(other.Texture);
-        m_Random = other.m_Random;
+        m_Random = ((ParticleEmitter)source).m_Random;
     }
 
     private void PlaySelf()
@@ -253,6 +394,7 @@ public sealed partial class ParticleEmitter : Component, RunningSet<ParticleEmit
 
     private void ClearSelf()
     {
+        m_BoundsDirty = true;
         Array.Clear(m_Particles, 0, m_Count);
         m_Count = 0;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -7,16 +8,22 @@ namespace Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in local space, so it turns and stretches with the transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    [Serialized]
+    private Vector3 m_Center;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    [Serialized]
+    private Vector3 m_Size = Vector3.One;
 
-    protected override void CopyFrom(Component source, IObjectRemap remap)
+    public Vector3 Center
     {
-        base.CopyFrom(source, remap);
-        var other = (BoxCollider)source;
-        Center = other.Center;
-        Size = other.Size;
+        get => m_Center;
+        set => m_Center = value;
+    }
+
+    public Vector3 Size
+    {
+        get => m_Size;
+        set => m_Size = value;
     }
 
     private protected override bool IntersectRay(in Ray ray, out float distance, out Vector3 normal)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -10,22 +11,40 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    [Serialized]
+    private Vector3 m_Center;
 
-    public float Radius { get; set; } = 0.5f;
+    [Serialized]
+    private float m_Radius = 0.5f;
 
-    public float Height { get; set; } = 2f;
+    [Serialized]
+    private float m_Height = 2f;
 
-    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
+    [Serialized]
+    private CapsuleDirection m_Direction = CapsuleDirection.Y;
 
-    protected override void CopyFrom(Component source, IObjectRemap remap)
+    public Vector3 Center
     {
-        base.CopyFrom(source, remap);
-        var other = (CapsuleCollider)source;
-        Center = other.Center;
-        Radius = other.Radius;
-        Height = other.Height;
-        Direction = other.Direction;
+        get => m_Center;
+        set => m_Center = value;
+    }
+
+    public float Radius
+    {
+        get => m_Radius;
+        set => m_Radius = value;
+    }
+
+    public float Height
+    {
+        get => m_Height;
+        set => m_Height = value;
+    }
+
+    public CapsuleDirection Direction
+    {
+        get => m_Direction;
+        set => m_Direction = value;
     }
 
     private protected override bool IntersectRay(in Ray ray, out float distance, out Vector3 normal)

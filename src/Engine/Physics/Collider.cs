@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -10,12 +11,19 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Component, RunningSet<Collider>.IMember
 {
+    [Serialized]
+    private bool m_IsTrigger;
+
     private protected Collider()
     {
     }
 
     /// <summary>A trigger is still hit by ray casts unless the cast leaves triggers out.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => m_IsTrigger;
+        set => m_IsTrigger = value;
+    }
 
     /// <summary>The layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;
@@ -38,12 +46,6 @@ public abstract class Collider : Component, RunningSet<Collider>.IMember
     protected override void OnActivated() => PhysicsWorld.AddCollider(this);
 
     protected override void OnDeactivated() => PhysicsWorld.RemoveCollider(this);
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        IsTrigger = ((Collider)source).IsTrigger;
-    }
 
     /// <summary>The entry distance along a unit-direction world ray and the world normal there; false on a miss or from inside.</summary>
     private protected abstract bool IntersectRay(in Ray ray, out float distance, out Vector3 normal);

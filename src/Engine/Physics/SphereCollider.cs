@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -7,16 +8,22 @@ namespace Engine.Physics;
 /// <summary>A ball of <see cref="Radius"/> at the local <see cref="Center"/>; the radius grows with the largest axis of the world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    [Serialized]
+    private Vector3 m_Center;
 
-    public float Radius { get; set; } = 0.5f;
+    [Serialized]
+    private float m_Radius = 0.5f;
 
-    protected override void CopyFrom(Component source, IObjectRemap remap)
+    public Vector3 Center
     {
-        base.CopyFrom(source, remap);
-        var other = (SphereCollider)source;
-        Center = other.Center;
-        Radius = other.Radius;
+        get => m_Center;
+        set => m_Center = value;
+    }
+
+    public float Radius
+    {
+        get => m_Radius;
+        set => m_Radius = value;
     }
 
     private protected override bool IntersectRay(in Ray ray, out float distance, out Vector3 normal)

@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Content.Settings;
+using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Scene;
 using Engine.Testing;
+using Engine.Tests.Content;
 
 namespace Engine.Tests.Animation;
 
@@ -316,6 +318,41 @@ public sealed class AnimatorTests : IDisposable
         Run(animator, "t:Attack n n4");
         Assert.Equal("Attack", animator.GetCurrentStateInfo().Name);
         Assert.Equal(1.5f, animator.Transform.LocalPosition.X, 5);
+    }
+
+    [Fact]
+    public void AStoredOrClonedAnimatorKeepsItsControllerAndStartsFresh()
+    {
+        AnimatorController controller = MonsterController.Create();
+        controller.ProjectPath = "Assets/Res/AssetBundle/FolderBundle/Anim/Monster.controller";
+        var resolver = new TestResolver();
+        resolver.Add(controller.ProjectPath, controller);
+        AssetReferences.Resolver = resolver;
+        try
+        {
+            Animator original = MakeAnimator(controller);
+            original.Speed = 0.5f;
+            original.UseUnscaledTime = true;
+            Run(original, "t:Die n");
+
+            SceneObject stored = Template.Parse(
+                TemplateWriter.Write(original.SceneObject), "test", "Monster").Instantiate();
+            SceneObject cloned = Cloning.Instantiate(original.SceneObject);
+
+            foreach (SceneObject copy in new[] { stored, cloned })
+            {
+                Animator a = copy.GetComponent<Animator>()!;
+                Assert.Same(controller, a.Controller);
+                Assert.Equal((0.5f, true), (a.Speed, a.UseUnscaledTime));
+                Assert.Equal("Idle", a.GetCurrentStateInfo().Name);
+            }
+
+            Assert.Equal("Die", original.GetCurrentStateInfo().Name);
+        }
+        finally
+        {
+            AssetReferences.Reset();
+        }
     }
 
     private static SceneObject Child(SceneObject parent, string name)
