@@ -5,13 +5,15 @@ using Engine.Hosting;
 using Engine.Maths;
 using Engine.Particles;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Benchmarks;
 
 /// <summary>
 /// One headless frame with 30 looping world-space effects of about 150 live particles each (curves, gravity,
-/// a moving parent), after a warm-up that grew every particle buffer; should allocate 0 B per frame.
+/// a moving parent), simulated and drawn as billboards by one camera, after a warm-up that grew every
+/// particle buffer and the draw list; should allocate 0 B per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class BenchmarkParticles
@@ -27,6 +29,9 @@ public class BenchmarkParticles
     {
         m_Host = new HeadlessHost();
         m_Host.Start();
+        var camera = new SceneObject("FightCam");
+        camera.Transform.Position = new Vector3(15f, 5f, -20f);
+        camera.AddComponent<Camera>();
         m_Parent = new SceneObject("Board");
         Curve shrink = Curve.Of((0f, 1f), (1f, 0f));
         Curve fade = Curve.Of(new Keyframe(0f, Vector4.One), new Keyframe(1f, new Vector4(1f, 1f, 1f, 0f)));
