@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Content.Templates;
 using Engine.Physics;
 using Engine.Scene;
@@ -150,14 +151,14 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
 
         if ((uint)layer >= (uint)graph.Layers.Length)
         {
-            WarnOnce(WarnKind.Layer, layer, "Animator of " + Name + " has no layer " + layer + "; cannot play " + Describe(hash, name) + ".");
+            WarnOnce(WarnKind.Layer, layer, "Animator of " + Name + " has no layer " + layer.ToString(CultureInfo.InvariantCulture) + "; cannot play " + Describe(hash, name) + ".");
             return;
         }
 
         LayerRun run = graph.Layers[layer];
         if (!run.StateByHash.TryGetValue(hash, out int index))
         {
-            WarnOnce(WarnKind.State, hash ^ layer, "Animator of " + Name + ": layer " + layer + " has no state " + Describe(hash, name) + ".");
+            WarnOnce(WarnKind.State, hash ^ layer, "Animator of " + Name + ": layer " + layer.ToString(CultureInfo.InvariantCulture) + " has no state " + Describe(hash, name) + ".");
             return;
         }
 
@@ -174,7 +175,7 @@ public sealed partial class Animator : Component, RunningSet<Animator>.IMember
         Parameter,
     }
 
-    private static string Describe(int hash, string? name) => name is null ? "with hash " + hash : "\"" + name + "\"";
+    private static string Describe(int hash, string? name) => name is null ? "with hash " + hash.ToString(CultureInfo.InvariantCulture) : "\"" + name + "\"";
 
     /// <summary>Logs a warning the first time for a key, so a per-frame call on a missing name does not flood the log.</summary>
     private void WarnOnce(WarnKind kind, int key, string text)
