@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 using Engine.Hosting;
+using Engine.IO;
+using Engine.Raylib;
 
 namespace Velmora.App;
 
@@ -9,8 +11,6 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
-
-    private const float HeadlessFrameTime = 1f / 30f;
 
     private static volatile bool s_Interrupted;
 
@@ -88,8 +88,11 @@ public static class Program
 
     private static EngineHost CreateHost(AppOptions options)
     {
+        DataPaths.SetPersistentDataPath(options.DataDirectory);
         var hostOptions = new HostOptions();
-        return options.Headless ? new EngineHost(hostOptions) : new DesktopHost(hostOptions);
+        EngineHost host = options.Headless ? new HeadlessHost(hostOptions) : new RaylibHost(hostOptions);
+        host.Overlay += list => FrameCounter.Draw(list, host.FrameCount, host.Window.Height);
+        return host;
     }
 
     /// <summary>Runs frames until the end the options ask for; returns a failure reason, or null.</summary>
@@ -125,7 +128,7 @@ public static class Program
         if (options.Headless && options.Frames is int count)
         {
             // Headless time is stepped, not read from the wall clock, so a run is the same every time.
-            host.RunFrames(count, HeadlessFrameTime);
+            host.RunFrames(count, HeadlessHost.FrameDelta);
         }
         else
         {
@@ -144,7 +147,7 @@ public static class Program
     private static string Reason(Exception ex)
     {
         string message = ex.Message.ReplaceLineEndings(" ");
-        return ex is Engine.Raylib.WindowUnavailableException ? message : ex.GetType().Name + ": " + message;
+        return ex is WindowUnavailableException ? message : ex.GetType().Name + ": " + message;
     }
 
     private static void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)

@@ -138,7 +138,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
 
         // Alpha composes "over" an opaque frame without making the frame itself see-through.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
+        BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
         Play(list, destination.Texture.Height);
         EndBlendMode();
         EndTextureMode();

@@ -37,14 +37,9 @@ public sealed class RaylibWindow : IWindowHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
 
-        // Opened hidden so the size can be fitted to the monitor before it is shown.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (options.RunInBackground)
-        {
-            flags |= ConfigFlags.AlwaysRunWindow;
-        }
-
-        SetConfigFlags(flags);
+        // Opened hidden so the size can be fitted to the monitor before it is shown. raylib must never
+        // block on its own while minimised: the host decides whether frames run in the background.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
@@ -64,6 +59,9 @@ public sealed class RaylibWindow : IWindowHost
 
     /// <summary>Where the game area lies in the client area, as of the last poll.</summary>
     public GameArea Area { get; private set; }
+
+    /// <summary>Where the client area's top-left corner is on the desktop, in screen pixels.</summary>
+    public System.Numerics.Vector2 ScreenPosition => GetWindowPosition();
 
     public int Width => Area.Width;
 

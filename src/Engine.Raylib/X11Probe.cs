@@ -2,11 +2,26 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Raylib;
 
-/// <summary>Connects to the X server once, the way the window library will, and asks it for OpenGL.</summary>
+/// <summary>
+/// Connects to the X server the way the window library will, and asks it for OpenGL. The first good
+/// connection is kept open for the life of the process: an X server resets when its last client leaves,
+/// and a window opened during that reset has its connection dropped, which the window library does not
+/// survive.
+/// </summary>
 internal static unsafe class X11Probe
 {
+    private const int Attempts = 5;
+    private const int RetryDelayMilliseconds = 100;
+
+    private static IntPtr s_KeptConnection;
+
     public static string? FindProblem(string display)
     {
+        if (s_KeptConnection != IntPtr.Zero)
+        {
+            return null;
+        }
+
         if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
         {
             return "The X11 client library libX11.so.6 is missing (Debian: apt-get install libx11-6); " + DisplayCheck.Hint;
@@ -28,27 +43,29 @@ internal static unsafe class X11Probe
         var close = (delegate* unmanaged<IntPtr, int>)closeAddress;
         var queryGlx = (delegate* unmanaged<IntPtr, int*, int*, int>)queryAddress;
 
-        // A null name makes Xlib read DISPLAY itself, as the window library does.
+        // A null name makes Xlib read DISPLAY itself, as the window library does. A server in the middle
+        // of a reset drops new connections for a moment, so a failure is tried again before it counts.
         IntPtr connection = open(null);
+        for (int attempt = 1; connection == IntPtr.Zero && attempt < Attempts; attempt++)
+        {
+            Thread.Sleep(RetryDelayMilliseconds);
+            connection = open(null);
+        }
+
         if (connection == IntPtr.Zero)
         {
             return "Cannot connect to the X server on DISPLAY=" + display + "; " + DisplayCheck.Hint;
         }
 
-        try
-        {
-            int errorBase;
-            int eventBase;
-            if (queryGlx(connection, &errorBase, &eventBase) == 0)
-            {
-                return "The X server on DISPLAY=" + display + " has no OpenGL (GLX) support; " + DisplayCheck.Hint;
-            }
-        }
-        finally
+        int errorBase;
+        int eventBase;
+        if (queryGlx(connection, &errorBase, &eventBase) == 0)
         {
             close(connection);
+            return "The X server on DISPLAY=" + display + " has no OpenGL (GLX) support; " + DisplayCheck.Hint;
         }
 
+        s_KeptConnection = connection;
         return null;
     }
 

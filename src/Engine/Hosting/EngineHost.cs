@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using Engine.Audio;
+using Engine.Animation;
 using Engine.Backends;
 using Engine.Input;
+using Engine.Particles;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -17,6 +21,7 @@ public class EngineHost : IDisposable
     private static EngineHost? s_Current;
 
     private readonly DrawList m_DrawList = new();
+    private readonly SceneRenderer m_SceneRenderer = new();
     private readonly HandlerList<Action>[] m_Systems;
     private readonly HandlerList<Action<DrawList>> m_Overlay = new();
     private readonly HandlerList<Action<EngineHost>> m_FrameEnded = new();
@@ -30,11 +35,6 @@ public class EngineHost : IDisposable
 
     public EngineHost(HostOptions? options = null)
     {
-        if (s_Current is not null)
-        {
-            throw new InvalidOperationException("Another EngineHost is running; dispose it before creating a new one.");
-        }
-
         Options = options ?? new HostOptions();
         m_Systems = new HandlerList<Action>[Enum.GetValues<FrameSlot>().Length];
         for (int i = 0; i < m_Systems.Length; i++)
@@ -42,11 +42,9 @@ public class EngineHost : IDisposable
             m_Systems[i] = new HandlerList<Action>();
         }
 
-        s_Current = this;
-        AppSettings.Reset(Options);
     }
 
-    /// <summary>The host that runs this process's frames, or null.</summary>
+    /// <summary>The started host that runs this process's frames, or null.</summary>
     public static EngineHost? Current => s_Current;
 
     public HostOptions Options { get; }
@@ -65,7 +63,7 @@ public class EngineHost : IDisposable
 
     public RawInput Input { get; } = new();
 
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Frames begun so far (the running one included).</summary>
     public long FrameCount { get; private set; }
 
     public bool QuitRequested { get; private set; }
@@ -73,8 +71,11 @@ public class EngineHost : IDisposable
     /// <summary>The phase running now; <see cref="FramePhase.None"/> between frames.</summary>
     public FramePhase Phase { get; private set; }
 
-    /// <summary>This frame's main draw list: the clear, what render systems add, then the overlay.</summary>
+    /// <summary>This frame's window draw list: the clear, the screen cameras, what render systems add, then the overlay.</summary>
     public DrawList DrawList => m_DrawList;
+
+    /// <summary>The cameras' front end: what each camera drew last frame, and the hook canvases draw with a camera through.</summary>
+    public SceneRenderer SceneRenderer => m_SceneRenderer;
 
     /// <summary>True while the window has the focus (as last polled).</summary>
     public bool IsFocused => m_LastFocused;
@@ -108,7 +109,10 @@ public class EngineHost : IDisposable
 
     public void RemoveSystem(FrameSlot slot, Action run) => m_Systems[(int)slot].Remove(run);
 
-    /// <summary>Creates the backends and binds the calling thread as the main thread; called once before the first frame.</summary>
+    /// <summary>
+    /// Creates the backends, applies the options' settings and binds the calling thread as the main thread;
+    /// called once before the first frame. Only one host is started at a time.
+    /// </summary>
     public void Start()
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
@@ -117,7 +121,18 @@ public class EngineHost : IDisposable
             return;
         }
 
+        if (s_Current is not null)
+        {
+            throw new InvalidOperationException("Another EngineHost is running; dispose it before starting a new one.");
+        }
+
+        s_Current = this;
         m_Started = true;
+        AppSettings.Reset(Options);
+        RenderingTypes.Register();
+        ParticleTypes.Register();
+        PhysicsTypes.Register();
+        AnimationTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -125,6 +140,7 @@ public class EngineHost : IDisposable
         Window = CreateWindowHost();
         Renderer = CreateRenderDevice();
         Audio = CreateAudioDevice();
+        AudioTypes.Register();
         Glyphs = CreateGlyphRasterizer();
         Clipboard = CreateClipboard();
         ScreenCapture = CreateScreenCapture();
@@ -149,6 +165,8 @@ public class EngineHost : IDisposable
         }
 
         Start();
+        EngineTime.BeginFrame();
+        FrameCount++;
         try
         {
             RunWindowEvents();
@@ -158,7 +176,6 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.TimeAdvance;
             EngineTime.Advance(unscaledDeltaTime);
-            FrameCount++;
 
             Phase = FramePhase.Dispatch;
             EngineLog.Drain();
@@ -181,6 +198,9 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.Animation;
             RunSystems(FrameSlot.Animation);
+            AnimatorSimulation.Tick();
+            ParticleSimulation.Tick();
+            AudioSystem.Step(Audio, EngineTime.UnscaledDeltaTime);
 
             Phase = FramePhase.LateFrameHooks;
             BehaviourRunner.RunLateFrame();
@@ -269,16 +289,18 @@ public class EngineHost : IDisposable
             m_Disposed = true;
             if (m_Started)
             {
-                Audio.Dispose();
-                Glyphs.Dispose();
-                Renderer.Dispose();
-                Window.Dispose();
+                // A backend factory may have thrown in Start (a window that cannot open): skip the missing ones.
+                Audio?.Dispose();
+                Glyphs?.Dispose();
+                Renderer?.Dispose();
+                Window?.Dispose();
                 SynchronizationContext.SetSynchronizationContext(m_PreviousContext);
             }
 
-            ResetEngineState();
-            if (s_Current == this)
+            // A host that never started must not wipe the state of the one that runs.
+            if (s_Current == this || s_Current is null)
             {
+                ResetEngineState();
                 s_Current = null;
             }
 
@@ -314,6 +336,11 @@ public class EngineHost : IDisposable
         EngineTime.Reset(EngineTime.DefaultFixedDeltaTime);
         Screen.Reset();
         DeviceInfo.Reset();
+        RenderingState.Reset();
+        AudioSystem.Reset();
+        PhysicsWorld.Reset();
+        AnimatorSimulation.Reset();
+        ParticleSimulation.Reset();
     }
 
     /// <summary>Phase 1: pump the window, then tell behaviours about focus and minimise changes.</summary>
@@ -356,6 +383,7 @@ public class EngineHost : IDisposable
             try
             {
                 BehaviourRunner.RunFixedStep();
+                PhysicsWorld.Step();
                 RunSystems(FrameSlot.Physics);
             }
             finally
@@ -365,13 +393,17 @@ public class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Phase 12: layout, the clear colour, render systems, overlay hooks and handlers, then playback.</summary>
+    /// <summary>
+    /// Phase 12: layout, the clear colour, cameras (render-texture cameras executed at once, screen cameras
+    /// into the window's list), render systems, overlay hooks and handlers, then playback.
+    /// </summary>
     private void Render()
     {
         RunSystems(FrameSlot.Layout);
         m_DrawList.Reset();
         m_DrawList.Clear(Options.ClearColor);
         Renderer.BeginFrame(Window.Width, Window.Height);
+        m_SceneRenderer.Render(Renderer, m_DrawList);
         RunSystems(FrameSlot.Render);
         BehaviourRunner.RunOverlay(m_DrawList);
         m_Overlay.Invoke(m_DrawList);

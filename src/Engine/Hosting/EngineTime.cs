@@ -31,7 +31,7 @@ public static class EngineTime
     /// <summary>Real seconds since the host started.</summary>
     public static double UnscaledTime { get; private set; }
 
-    /// <summary>Frames begun since the host started; the first frame is 1.</summary>
+    /// <summary>Frames begun since the host started; the first frame is 1 (0 before any).</summary>
     public static int FrameCount { get; private set; }
 
     /// <summary>Factor of scaled time; clamped at 0, where scaled time, fixed steps and scaled waits stand still.</summary>
@@ -84,10 +84,12 @@ public static class EngineTime
     /// <summary>True while the fixed-step callbacks run.</summary>
     public static bool InFixedStep { get; internal set; }
 
+    /// <summary>A frame begins: counted before its first phase, so every phase of it sees the same number.</summary>
+    internal static void BeginFrame() => FrameCount++;
+
     /// <summary>The time phase: stamps this frame's clocks.</summary>
     internal static void Advance(float unscaledDeltaTime)
     {
-        FrameCount++;
         UnscaledDeltaTime = unscaledDeltaTime;
         UnscaledTime += unscaledDeltaTime;
         s_DeltaTime = Math.Min(unscaledDeltaTime * s_TimeScale, s_MaxDeltaTime);

@@ -8,8 +8,6 @@ internal static class RoutineScheduler
     private static readonly List<Routine> s_Routines = new();
     private static int s_EndOfFrame = -1;
 
-    public static int Count => s_Routines.Count;
-
     /// <summary>Registers a routine and runs its first step at once.</summary>
     public static void Start(Routine routine)
     {

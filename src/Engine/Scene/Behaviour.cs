@@ -17,7 +17,7 @@ public abstract class Behaviour : Component
     public bool IsStarted { get; internal set; }
 
     /// <summary>Lower runs earlier in every per-frame walk; read when the behaviour starts running.</summary>
-    protected internal virtual int ExecutionOrder => 0;
+    protected virtual int ExecutionOrder => 0;
 
     internal int OrderKey { get; private set; }
 
@@ -71,46 +71,63 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Once, before the first frame hook, in the start phase of the frame.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
     /// <summary>Every frame, in the frame phase.</summary>
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
     /// <summary>Every frame, after routines and animation.</summary>
-    protected internal virtual void OnLateFrame()
+    protected virtual void OnLateFrame()
     {
     }
 
     /// <summary>Every fixed step of scaled time (0..n times a frame).</summary>
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
     /// <summary>The app was minimised (true) or restored (false).</summary>
-    protected internal virtual void OnPause(bool paused)
+    protected virtual void OnPause(bool paused)
     {
     }
 
     /// <summary>The app gained (true) or lost (false) the focus.</summary>
-    protected internal virtual void OnFocus(bool focused)
+    protected virtual void OnFocus(bool focused)
     {
     }
 
     /// <summary>A quit was requested; runs before any object is destroyed.</summary>
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
 
     /// <summary>The overlay pass after rendering: draw into <paramref name="list"/> on top of the frame.</summary>
-    protected internal virtual void OnOverlay(DrawList list)
+    protected virtual void OnOverlay(DrawList list)
     {
     }
 
     internal void RoutineFinished(Routine routine) => m_Routines?.Remove(routine);
+
+    // The runner calls the hooks through these; each hook stays protected for subclasses in any assembly.
+    internal void InvokeStart() => OnStart();
+
+    internal void InvokeFrame() => OnFrame();
+
+    internal void InvokeLateFrame() => OnLateFrame();
+
+    internal void InvokeFixedStep() => OnFixedStep();
+
+    internal void InvokePause(bool paused) => OnPause(paused);
+
+    internal void InvokeFocus(bool focused) => OnFocus(focused);
+
+    internal void InvokeQuit() => OnQuit();
+
+    internal void InvokeOverlay(DrawList list) => OnOverlay(list);
 
     private protected override void OnStartRunning()
     {

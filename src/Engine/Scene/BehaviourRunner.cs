@@ -9,7 +9,7 @@ namespace Engine.Scene;
 internal static class BehaviourRunner
 {
     private static readonly BehaviourList s_Running = new();
-    private static readonly List<Behaviour> s_PendingStart = new();
+    private static int s_PendingStarts;
 
     // One buffer per nesting depth: an app callback may run inside another walk (a quit inside a frame hook).
     private static readonly List<Behaviour[]> s_Buffers = new();
@@ -17,6 +17,7 @@ internal static class BehaviourRunner
 
     private enum Hook
     {
+        Start,
         FixedStep,
         Frame,
         LateFrame,
@@ -26,43 +27,28 @@ internal static class BehaviourRunner
         Overlay,
     }
 
-    public static int RunningCount => s_Running.Count;
-
     public static void Add(Behaviour behaviour)
     {
         s_Running.Add(behaviour);
         if (!behaviour.IsStarted)
         {
-            s_PendingStart.Add(behaviour);
+            s_PendingStarts++;
         }
     }
 
     public static void Remove(Behaviour behaviour) => s_Running.Remove(behaviour);
 
-    /// <summary>Start hooks of every behaviour that runs and has not started; ones started meanwhile are included.</summary>
+    /// <summary>
+    /// Start hooks of every running behaviour that has not started, in run order; behaviours that begin
+    /// running meanwhile (made by a start hook) start in the same phase.
+    /// </summary>
     public static void RunStarts()
     {
-        for (int i = 0; i < s_PendingStart.Count; i++)
+        while (s_PendingStarts > 0)
         {
-            Behaviour b = s_PendingStart[i];
-            if (!b.IsRunning || b.IsStarted)
-            {
-                // A behaviour stopped before its start is queued again when it runs again.
-                continue;
-            }
-
-            b.IsStarted = true;
-            try
-            {
-                b.OnStart();
-            }
-            catch (Exception ex)
-            {
-                EngineLog.Exception(ex);
-            }
+            s_PendingStarts = 0;
+            Walk(Hook.Start, false, null);
         }
-
-        s_PendingStart.Clear();
     }
 
     public static void RunFixedStep() => Walk(Hook.FixedStep, false, null);
@@ -82,7 +68,7 @@ internal static class BehaviourRunner
     public static void Reset()
     {
         s_Running.Clear();
-        s_PendingStart.Clear();
+        s_PendingStarts = 0;
         s_Buffers.Clear();
         s_Depth = 0;
     }
@@ -119,38 +105,46 @@ internal static class BehaviourRunner
                 {
                     switch (hook)
                     {
+                        case Hook.Start:
+                            if (!b.IsStarted)
+                            {
+                                b.IsStarted = true;
+                                b.InvokeStart();
+                            }
+
+                            break;
                         case Hook.FixedStep:
                             if (b.IsStarted)
                             {
-                                b.OnFixedStep();
+                                b.InvokeFixedStep();
                             }
 
                             break;
                         case Hook.Frame:
                             if (b.IsStarted)
                             {
-                                b.OnFrame();
+                                b.InvokeFrame();
                             }
 
                             break;
                         case Hook.LateFrame:
                             if (b.IsStarted)
                             {
-                                b.OnLateFrame();
+                                b.InvokeLateFrame();
                             }
 
                             break;
                         case Hook.Pause:
-                            b.OnPause(flag);
+                            b.InvokePause(flag);
                             break;
                         case Hook.Focus:
-                            b.OnFocus(flag);
+                            b.InvokeFocus(flag);
                             break;
                         case Hook.Quit:
-                            b.OnQuit();
+                            b.InvokeQuit();
                             break;
                         case Hook.Overlay:
-                            b.OnOverlay(list!);
+                            b.InvokeOverlay(list!);
                             break;
                     }
                 }

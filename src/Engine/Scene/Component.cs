@@ -68,8 +68,6 @@ public abstract class Component : EngineObject
 
     internal bool IsCreated { get; private set; }
 
-    internal bool IsAttached => m_Owner is not null;
-
     private protected virtual bool CanDisable => true;
 
     public T? GetComponent<T>()
@@ -82,22 +80,22 @@ public abstract class Component : EngineObject
         where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
 
     /// <summary>The creation hook: once, before the first <see cref="OnActivated"/>.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
     /// <summary>The component started running (enabled on an active object).</summary>
-    protected internal virtual void OnActivated()
+    protected virtual void OnActivated()
     {
     }
 
     /// <summary>The component stopped running: disabled, its object deactivated, or about to be destroyed.</summary>
-    protected internal virtual void OnDeactivated()
+    protected virtual void OnDeactivated()
     {
     }
 
     /// <summary>Once, when the component or its object is destroyed (scene unload and quit included).</summary>
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
@@ -106,9 +104,20 @@ public abstract class Component : EngineObject
     /// References to engine objects go through <paramref name="remap"/>, so those inside the cloned tree
     /// point into the clone. Overrides call the base first.
     /// </summary>
-    protected internal virtual void CopyFrom(Component source, IObjectRemap remap)
+    protected virtual void CopyFrom(Component source, IObjectRemap remap)
     {
         m_Enabled = source.m_Enabled;
+    }
+
+    /// <summary>Cloning calls this on the new component: the state of <paramref name="source"/> through <see cref="CopyFrom"/>.</summary>
+    internal void CopyStateFrom(Component source, IObjectRemap remap)
+    {
+        if (source.GetType() != GetType())
+        {
+            throw new ArgumentException("Cannot copy " + source.GetType().Name + " into " + GetType().Name + ".", nameof(source));
+        }
+
+        CopyFrom(source, remap);
     }
 
     internal void Attach(SceneObject owner)

@@ -1,8 +1,10 @@
+using Engine.IO;
 using Play.Tests.Testing;
 using Velmora.App;
 
 namespace Play.Tests.NonVisual.App;
 
+[Collection(HostCollection.Name)]
 public class ProgramTests
 {
     [Theory]
@@ -26,6 +28,24 @@ public class ProgramTests
         {
             string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("Velmora: ", line);
+        }
+    }
+
+    [Fact]
+    public void TestDataDirBecomesTheEnginesPersistentFolder()
+    {
+        using var temp = new TempFolder();
+        string folder = Path.Combine(temp.Path, "save");
+        try
+        {
+            int code = Program.Run(new[] { "--headless", "--frames", "1", "--data-dir", folder }, TextWriter.Null, TextWriter.Null);
+
+            Assert.Equal(Program.ExitOk, code);
+            Assert.Equal(folder, DataPaths.PersistentDataPath);
+        }
+        finally
+        {
+            DataPaths.SetPersistentDataPath(null);
         }
     }
 

@@ -6,7 +6,7 @@ using Velmora.App;
 namespace Play.Tests.Visual.Window;
 
 [Trait("Category", "Window")]
-[Collection(WindowCollection.Name)]
+[Collection(HostCollection.Name)]
 public class AppWindowTests
 {
     [WindowFact]

@@ -7,7 +7,7 @@ using Play.Tests.Testing;
 namespace Play.Tests.Visual.Window;
 
 [Trait("Category", "Window")]
-[Collection(WindowCollection.Name)]
+[Collection(HostCollection.Name)]
 public class RaylibHostTests
 {
     private static readonly ColorBytes s_Red = new(255, 0, 0);
@@ -106,9 +106,7 @@ public class RaylibHostTests
         using var host = new RaylibHost();
         host.Start();
 
-        // Not disposed: it never got its backends.
-        var second = new RaylibHost(new HostOptions());
-        var ex = Assert.Throws<InvalidOperationException>(second.Start);
+        var ex = Assert.Throws<InvalidOperationException>(() => new RaylibWindow(new HostOptions()));
         Assert.Contains("already open", ex.Message);
     }
 
