@@ -1,6 +1,8 @@
-using System.Collections.Concurrent;
 using Engine.Content.Bundles;
+using Engine.Content.Scenes;
 using Engine.Content.Settings;
+using Engine.Content.Templates;
+using Engine.Platform;
 
 namespace Engine.Content;
 
@@ -11,14 +13,22 @@ namespace Engine.Content;
 /// </summary>
 public static class AssetTypes
 {
-    private static readonly ConcurrentDictionary<string, Entry> s_ById = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<Type, string> s_ByType = new();
+    private static readonly object s_Gate = new();
+    private static readonly NamedRegistry<Reader> s_Readers = new("asset types");
+    private static readonly Dictionary<Type, string> s_IdsByType = new();
 
     static AssetTypes()
     {
         Register(TextAsset.TypeId, source => new TextAsset(source.Name, source.Bytes));
+        Register(Template.TypeId, source => Template.Parse(source.Bytes, source.Describe(), Template.DefaultName(source.Name)));
+        Register(SceneTemplate.TypeId, source => SceneTemplate.Parse(source.Bytes, source.Describe(), Template.DefaultName(source.Name)));
         SettingsTypes.Register<BundleManifest>(BundleManifest.TypeId);
         SettingsTypes.Register<PackageManifest>(PackageManifest.TypeId);
+    }
+
+    /// <summary>Makes sure the engine's own asset types are registered (the static constructor does the work).</summary>
+    public static void RegisterEngineTypes()
+    {
     }
 
     /// <summary>
@@ -30,37 +40,47 @@ public static class AssetTypes
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(typeId);
         ArgumentNullException.ThrowIfNull(read);
-        var entry = new Entry(typeof(T), source => read(source));
-        var stored = s_ById.GetOrAdd(typeId, entry);
-        if (stored.ClrType != typeof(T))
+        lock (s_Gate)
         {
-            throw new InvalidOperationException(
-                "asset type id \"" + typeId + "\" is already registered for " + stored.ClrType.FullName + ", not " + typeof(T).FullName);
-        }
+            if (s_Readers.TryCreate(typeId, out var existing))
+            {
+                if (existing.ClrType != typeof(T))
+                {
+                    throw new InvalidOperationException(
+                        "asset type id \"" + typeId + "\" is already registered for " + existing.ClrType.FullName + ", not " + typeof(T).FullName);
+                }
 
-        s_ByType.TryAdd(typeof(T), typeId);
+                return;
+            }
+
+            var reader = new Reader(typeof(T), source => read(source));
+            s_Readers.Register(typeId, () => reader);
+            s_IdsByType.TryAdd(typeof(T), typeId);
+        }
     }
 
-    public static bool IsRegistered(string typeId) => s_ById.ContainsKey(typeId);
+    public static bool IsRegistered(string typeId) => Find(typeId) != null;
 
     /// <summary>The class stored under <paramref name="typeId"/>, or null.</summary>
-    public static Type? FindType(string typeId) => s_ById.TryGetValue(typeId, out var entry) ? entry.ClrType : null;
+    public static Type? FindType(string typeId) => Find(typeId)?.ClrType;
 
     /// <summary>The id a class was registered under, or null.</summary>
-    public static string? FindTypeId(Type type) => s_ByType.TryGetValue(type, out string? id) ? id : null;
+    public static string? FindTypeId(Type type)
+    {
+        lock (s_Gate)
+        {
+            return s_IdsByType.TryGetValue(type, out string? id) ? id : null;
+        }
+    }
 
     /// <summary>Reads one asset; unknown ids and unreadable data throw a <see cref="ContentException"/> naming it.</summary>
     public static ContentAsset Read(string typeId, AssetSource source)
     {
-        if (!s_ById.TryGetValue(typeId, out var entry))
-        {
-            throw new ContentException(source.Describe() + ": unknown asset type \"" + typeId + "\"");
-        }
-
+        var reader = Find(typeId) ?? throw new ContentException(source.Describe() + ": unknown asset type \"" + typeId + "\"");
         ContentAsset asset;
         try
         {
-            asset = entry.Read(source);
+            asset = reader.Read(source);
         }
         catch (ContentException)
         {
@@ -75,5 +95,13 @@ public static class AssetTypes
         return asset;
     }
 
-    private sealed record Entry(Type ClrType, Func<AssetSource, ContentAsset> Read);
+    private static Reader? Find(string typeId)
+    {
+        lock (s_Gate)
+        {
+            return s_Readers.CreateOrNull(typeId);
+        }
+    }
+
+    private sealed record Reader(Type ClrType, Func<AssetSource, ContentAsset> Read);
 }

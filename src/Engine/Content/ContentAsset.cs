@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization;
+using Engine.Scene;
 
 namespace Engine.Content;
 
@@ -6,17 +6,16 @@ namespace Engine.Content;
 /// Base of every object loaded from content: templates, scenes, texts, settings, manifests (and later textures,
 /// sprites, fonts, clips). Loads answer "is a T" against this type, with null for the wrong one.
 /// </summary>
-public abstract class ContentAsset
+/// An asset counts as destroyed once the bundle that loaded it was unloaded with its objects.
+public abstract class ContentAsset : EngineObject
 {
-    /// <summary>The asset's name in its bundle or pack.</summary>
-    [JsonIgnore]
-    public string Name { get; set; } = string.Empty;
+    protected ContentAsset()
+        : base(string.Empty)
+    {
+    }
 
-    /// <summary>True once the bundle that loaded it was unloaded together with its objects.</summary>
-    [JsonIgnore]
-    public bool IsUnloaded { get; private set; }
-
-    public override string ToString() => GetType().Name + " " + Name;
+    /// <summary>The project path it was found under ("Assets/Res/AssetBundle/..."), when known; templates store references by it.</summary>
+    public string? ProjectPath { get; set; }
 
     /// <summary>Runs once on the main thread after the object was read, before anyone sees it.</summary>
     protected virtual void OnAfterLoad()
@@ -32,12 +31,14 @@ public abstract class ContentAsset
 
     internal void MarkUnloaded()
     {
-        if (IsUnloaded)
+        if (IsDestroyed)
         {
             return;
         }
 
-        IsUnloaded = true;
+        MarkDestroyed();
         OnUnloaded();
     }
+
+    internal override void DestroyCore() => MarkUnloaded();
 }

@@ -1,3 +1,5 @@
+using Engine.Routines;
+
 namespace Engine.Content;
 
 /// <summary>
@@ -5,12 +7,17 @@ namespace Engine.Content;
 /// <see cref="Completed"/> change only on the main thread, through the synchronization context the operation
 /// was started from.
 /// </summary>
-public abstract class ContentRequest
+public abstract class ContentRequest : IWaitable
 {
+    private static readonly MainThreadSynchronizationContext s_EngineMainThread = new();
+
     private CompletionHandlers<ContentRequest> m_Completed;
 
     /// <summary>True once finished, with or without an error.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>A routine waiting on the request resumes once it is done.</summary>
+    public bool KeepWaiting => !IsDone;
 
     /// <summary>0 to 1; 1 once done.</summary>
     public virtual float Progress => IsDone ? 1f : 0f;
@@ -28,15 +35,19 @@ public abstract class ContentRequest
         remove => m_Completed.Remove(value);
     }
 
-    /// <summary>The main thread's context, or a clear failure when called elsewhere.</summary>
-    internal static SynchronizationContext CaptureMainThread(string operation) =>
-        SynchronizationContext.Current
-        ?? throw new InvalidOperationException(operation + " needs the main thread's synchronization context: start it from the main thread of a running host");
+    /// <summary>Where completions go: the caller's context (the host installs the main thread's), else the engine's main-thread queue.</summary>
+    internal static SynchronizationContext CaptureMainThread() => SynchronizationContext.Current ?? s_EngineMainThread;
+
+    /// <summary>
+    /// Does the worker part of file reads and loads at once on the calling thread; completion is still posted to
+    /// the main thread. For tests that count frames: the result then arrives at the next drain, every run.
+    /// </summary>
+    public static bool RunWorkInline { get; set; }
 
     /// <summary>Runs <paramref name="work"/> on a worker, then <paramref name="finish"/> on <paramref name="mainThread"/>.</summary>
     internal static void RunOnWorker<T>(SynchronizationContext mainThread, Func<T> work, Action<T?, Exception?> finish)
     {
-        Task.Run(() =>
+        Action run = () =>
         {
             T? result = default;
             Exception? failure = null;
@@ -50,7 +61,15 @@ public abstract class ContentRequest
             }
 
             mainThread.Post(_ => finish(result, failure), null);
-        });
+        };
+        if (RunWorkInline)
+        {
+            run();
+        }
+        else
+        {
+            Task.Run(run);
+        }
     }
 
     /// <summary>Finishes the operation; main thread only.</summary>

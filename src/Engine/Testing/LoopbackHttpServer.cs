@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Engine.IO;
 using Engine.Web;
 
 namespace Engine.Testing;
@@ -291,14 +292,9 @@ public sealed class LoopbackHttpServer : IDisposable
             return null;
         }
 
-        string full = Path.GetFullPath(Path.Combine(m_RootFolder, relative));
-        string root = m_RootFolder.EndsWith(Path.DirectorySeparatorChar) ? m_RootFolder : m_RootFolder + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
-        {
-            return null;
-        }
-
-        return File.ReadAllBytes(full);
+        return SafePath.TryCombineUnder(m_RootFolder, relative, out string? full, out _) && File.Exists(full)
+            ? File.ReadAllBytes(full)
+            : null;
     }
 
     private Task WriteTextAsync(NetworkStream stream, int status, string reason, string text, bool head) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
@@ -23,10 +24,22 @@ public sealed class Canvas : Component
     private static int s_NextSequence;
 
     private readonly List<Graphic> m_DrawOrder = new();
+    [Serialized]
     private CanvasRenderMode m_RenderMode;
-    private string m_SortingLayerName = SortingLayers.DefaultName;
-    private float m_ScaleFactor = 1f;
+    [Serialized]
+    private Camera? m_WorldCamera;
+    [Serialized]
     private float m_PlaneDistance = 100f;
+    [Serialized]
+    private bool m_OverrideSorting;
+    [Serialized]
+    private int m_SortingOrder;
+    [Serialized]
+    private string m_SortingLayerName = SortingLayers.DefaultName;
+    [Serialized]
+    private float m_ScaleFactor = 1f;
+    [Serialized]
+    private float m_ReferencePixelsPerUnit = 100f;
 
     public CanvasRenderMode RenderMode
     {
@@ -39,7 +52,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The camera that draws a screen-space-camera canvas, and the event camera of a world canvas.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => m_WorldCamera;
+        set => m_WorldCamera = value;
+    }
 
     /// <summary>How far in front of <see cref="WorldCamera"/> a screen-space-camera canvas stands, in world units.</summary>
     public float PlaneDistance
@@ -57,10 +74,18 @@ public sealed class Canvas : Component
     }
 
     /// <summary>A nested canvas that sorts on its own instead of drawing inline with its parent canvas.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => m_OverrideSorting;
+        set => m_OverrideSorting = value;
+    }
 
     /// <summary>Order inside the sorting layer: higher draws later (root canvases and override-sorting ones).</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => m_SortingOrder;
+        set => m_SortingOrder = value;
+    }
 
     /// <summary>Name of the sorting layer (see <see cref="SortingLayers"/>).</summary>
     public string SortingLayerName
@@ -93,7 +118,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Sprite texels per canvas unit at a scale factor of 1 (native sizes of images).</summary>
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    public float ReferencePixelsPerUnit
+    {
+        get => m_ReferencePixelsPerUnit;
+        set => m_ReferencePixelsPerUnit = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The reference pixels per unit of canvas " + Name + " must be positive.");
+    }
 
     /// <summary>This canvas's rect (null when the object is not a UI object).</summary>
     public UIRect? RectTransform => Transform as UIRect;
@@ -272,20 +301,6 @@ public sealed class Canvas : Component
     }
 
     protected override void OnActivated() => UpdateRootPlacement();
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (Canvas)source;
-        m_RenderMode = other.m_RenderMode;
-        WorldCamera = remap.Remap(other.WorldCamera);
-        m_PlaneDistance = other.m_PlaneDistance;
-        OverrideSorting = other.OverrideSorting;
-        SortingOrder = other.SortingOrder;
-        m_SortingLayerName = other.m_SortingLayerName;
-        m_ScaleFactor = other.m_ScaleFactor;
-        ReferencePixelsPerUnit = other.ReferencePixelsPerUnit;
-    }
 
     private protected override void OnStartRunning()
     {

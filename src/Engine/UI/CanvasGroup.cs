@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI.Events;
@@ -12,7 +13,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component, IRaycastFilter
 {
+    [Serialized]
     private float m_Alpha = 1f;
+    [Serialized]
+    private bool m_Interactable = true;
+    [Serialized]
+    private bool m_BlocksRaycasts = true;
+    [Serialized]
+    private bool m_IgnoreParentGroups;
 
     /// <summary>0..1; multiplies the alpha of every graphic in the subtree.</summary>
     public float Alpha
@@ -22,13 +30,25 @@ public sealed class CanvasGroup : Component, IRaycastFilter
     }
 
     /// <summary>False makes the controls of the subtree ignore input.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => m_Interactable;
+        set => m_Interactable = value;
+    }
 
     /// <summary>False lets pointer rays pass through the graphics of the subtree.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => m_BlocksRaycasts;
+        set => m_BlocksRaycasts = value;
+    }
 
     /// <summary>Groups above this one have no effect on the subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => m_IgnoreParentGroups;
+        set => m_IgnoreParentGroups = value;
+    }
 
     /// <summary>True when every running group from <paramref name="from"/> up lets controls take input.</summary>
     public static bool AllowsInteraction(Transform from)
@@ -57,14 +77,4 @@ public sealed class CanvasGroup : Component, IRaycastFilter
     }
 
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => BlocksRaycasts;
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (CanvasGroup)source;
-        m_Alpha = other.m_Alpha;
-        Interactable = other.Interactable;
-        BlocksRaycasts = other.BlocksRaycasts;
-        IgnoreParentGroups = other.IgnoreParentGroups;
-    }
 }

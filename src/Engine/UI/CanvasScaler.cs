@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -14,11 +15,22 @@ public sealed class CanvasScaler : Component
     /// <summary>The game's reference resolution (portrait).</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(750f, 1334f);
 
+    [Serialized]
+    private CanvasScaleMode m_ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    [Serialized]
     private Vector2 m_ReferenceResolution = DefaultReferenceResolution;
+    [Serialized]
+    private ScreenMatchMode m_MatchMode = ScreenMatchMode.Expand;
+    [Serialized]
     private float m_MatchWidthOrHeight;
+    [Serialized]
     private float m_ConstantScaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => m_ScaleMode;
+        set => m_ScaleMode = value;
+    }
 
     /// <summary>The screen size the layout was made for, in canvas units.</summary>
     public Vector2 ReferenceResolution
@@ -35,7 +47,11 @@ public sealed class CanvasScaler : Component
         }
     }
 
-    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.Expand;
+    public ScreenMatchMode MatchMode
+    {
+        get => m_MatchMode;
+        set => m_MatchMode = value;
+    }
 
     /// <summary>For <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height (clamped to 0..1).</summary>
     public float MatchWidthOrHeight
@@ -62,14 +78,14 @@ public sealed class CanvasScaler : Component
     /// <summary>The scale factor for a screen (or camera viewport) of <paramref name="pixels"/>.</summary>
     public float ScaleFor(Vector2 pixels)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
+        if (m_ScaleMode == CanvasScaleMode.ConstantPixelSize)
         {
             return m_ConstantScaleFactor;
         }
 
         float byWidth = pixels.X / m_ReferenceResolution.X;
         float byHeight = pixels.Y / m_ReferenceResolution.Y;
-        return MatchMode switch
+        return m_MatchMode switch
         {
             ScreenMatchMode.Shrink => MathF.Max(byWidth, byHeight),
             ScreenMatchMode.MatchWidthOrHeight => MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), m_MatchWidthOrHeight)),
@@ -78,15 +94,4 @@ public sealed class CanvasScaler : Component
     }
 
     protected override void OnActivated() => GetComponent<Canvas>()?.UpdateRootPlacement();
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (CanvasScaler)source;
-        ScaleMode = other.ScaleMode;
-        m_ReferenceResolution = other.m_ReferenceResolution;
-        MatchMode = other.MatchMode;
-        m_MatchWidthOrHeight = other.m_MatchWidthOrHeight;
-        m_ConstantScaleFactor = other.m_ConstantScaleFactor;
-    }
 }

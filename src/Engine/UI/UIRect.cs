@@ -114,6 +114,17 @@ public sealed class UIRect : Transform
         remove => m_RectChanged -= value;
     }
 
+    /// <summary>Sets all the placement values at once (one recomputation).</summary>
+    public void SetPlacement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector3 anchoredPosition, Vector2 sizeDelta)
+    {
+        m_AnchorMin = anchorMin;
+        m_AnchorMax = anchorMax;
+        m_Pivot = pivot;
+        m_AnchoredPosition = anchoredPosition;
+        m_SizeDelta = sizeDelta;
+        Refresh();
+    }
+
     /// <summary>The rect's corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] WorldCorners()
     {

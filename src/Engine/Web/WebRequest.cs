@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Routines;
 
 namespace Engine.Web;
 
@@ -7,7 +8,7 @@ namespace Engine.Web;
 /// <see cref="Error"/> and <see cref="Completed"/> change only on the main thread, through the
 /// synchronization context the request was sent from. Progress, status and headers may be read while it runs.
 /// </summary>
-public sealed partial class WebRequest : IDisposable
+public sealed partial class WebRequest : IDisposable, IWaitable
 {
     private readonly List<KeyValuePair<string, string>> m_RequestHeaders = new();
     private readonly object m_Gate = new();
@@ -51,6 +52,9 @@ public sealed partial class WebRequest : IDisposable
     public TimeSpan Timeout { get; set; } = TimeSpan.Zero;
 
     public bool IsSent => m_Sent;
+
+    /// <summary>A routine waiting on the request resumes once it is done.</summary>
+    public bool KeepWaiting => !IsDone;
 
     /// <summary>True once the request has finished, with or without an error (set on the main thread).</summary>
     public bool IsDone { get; private set; }
@@ -221,13 +225,8 @@ public sealed partial class WebRequest : IDisposable
         }
     }
 
-    /// <summary>Sends from the main thread; completion comes back through its synchronization context.</summary>
-    public WebRequest Send()
-    {
-        var context = SynchronizationContext.Current
-            ?? throw new InvalidOperationException("WebRequest.Send needs the main thread's synchronization context: send from the main thread of a running host");
-        return Send(context);
-    }
+    /// <summary>Sends; completion comes back through the caller's synchronization context (the main thread's in a host), else the engine's main-thread queue.</summary>
+    public WebRequest Send() => Send(Engine.Content.ContentRequest.CaptureMainThread());
 
     /// <summary>Sends; completion is posted to <paramref name="mainThread"/>.</summary>
     public WebRequest Send(SynchronizationContext mainThread)

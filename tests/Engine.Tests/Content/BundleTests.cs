@@ -120,7 +120,7 @@ public sealed class BundleTests : IDisposable
 
         bundle.Unload(withObjects);
 
-        Assert.Equal(withObjects, settings.IsUnloaded);
+        Assert.Equal(withObjects, settings.IsDestroyed);
         Assert.Equal(7, settings.Count);
         Assert.Null(bundle.Load<TextAsset>("notes.txt"));
     }
@@ -206,7 +206,7 @@ public sealed class BundleTests : IDisposable
         var loaded = bundle.Load<BundleManifest>(BundleManifest.AssetName)!;
         bundle.Unload(false);
 
-        Assert.False(loaded.IsUnloaded);
+        Assert.False(loaded.IsDestroyed);
         Assert.Equal(new[] { "mats", "shaders", "fonts" }, loaded.GetAllDependencies("ui.hd"));
         Assert.Equal(new[] { "ui.hd", "mats", "shaders", "fonts" }, loaded.GetAllDependencies("ui.sd"));
         Assert.Empty(loaded.GetAllDependencies("unknown"));

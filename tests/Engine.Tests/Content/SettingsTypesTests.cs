@@ -28,6 +28,8 @@ public sealed class SettingsTypesTests
             Assert.StartsWith("{\n  \"$type\": \"Tests.TestSettings\",", source.ReplaceLineEndings("\n"));
             Assert.Contains("\"Scale\": 0.25", source);
             Assert.Contains("\"Mode\": \"Slow\"", source);
+            Assert.DoesNotContain("InstanceId", source);
+            Assert.DoesNotContain("\"Name\"", source);
             Assert.Equal(TestSettings.TypeId, typeId);
             Assert.Equal((3, 0.25f, "Tür", TestMode.Slow), (back.Count, back.Scale, back.Title, back.Mode));
             Assert.Equal(new[] { "x", "y" }, back.Items);

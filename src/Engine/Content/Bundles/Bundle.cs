@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Engine.Platform;
 
 namespace Engine.Content.Bundles;
 
@@ -38,6 +39,10 @@ public sealed class Bundle
         }
 
         m_Names = index.Assets.Select(a => a.Name).ToArray();
+        if (index.Assets.Exists(a => a.Type == Scenes.SceneTemplate.TypeId))
+        {
+            Scenes.SceneLoader.AddBundle(this);
+        }
     }
 
     /// <summary>The bundle's name as written in its index.</summary>
@@ -93,7 +98,7 @@ public sealed class Bundle
             return request;
         }
 
-        var mainThread = ContentRequest.CaptureMainThread("Bundle.LoadAsync");
+        var mainThread = ContentRequest.CaptureMainThread();
         string typeId = check.TypeId!;
         ContentRequest.RunOnWorker(mainThread, () => Decode(name, typeId), (asset, failure) =>
         {
@@ -136,6 +141,7 @@ public sealed class Bundle
         }
 
         IsUnloaded = true;
+        Scenes.SceneLoader.RemoveBundle(this);
         lock (m_Gate)
         {
             m_Archive?.Dispose();
@@ -153,6 +159,16 @@ public sealed class Bundle
         m_Loaded.Clear();
     }
 
+    /// <summary>Drops one loaded object: it counts as unloaded and the next load reads it afresh.</summary>
+    internal void Forget(ContentAsset asset)
+    {
+        if (m_Loaded.TryGetValue(asset.Name, out var held) && ReferenceEquals(held, asset))
+        {
+            m_Loaded.Remove(asset.Name);
+            asset.MarkUnloaded();
+        }
+    }
+
     public override string ToString() => "Bundle " + Name + " (" + Origin + ")";
 
     /// <summary>Reads a bundle archive from <paramref name="data"/> starting at <paramref name="offset"/>.</summary>
@@ -160,7 +176,7 @@ public sealed class Bundle
     {
         if (offset < 0 || offset > data.LongLength)
         {
-            throw new ContentException(origin + ": the file is shorter than its prefix (" + data.LongLength + " < " + offset + " bytes)");
+            throw new ContentException(origin + ": the file is shorter than its prefix (" + InvariantText.ToText(data.LongLength) + " < " + InvariantText.ToText(offset) + " bytes)");
         }
 
         ZipArchive archive;
@@ -184,7 +200,7 @@ public sealed class Bundle
 
             if (index.Format != BundleIndex.CurrentFormat)
             {
-                throw new ContentException(origin + ": bundle format " + index.Format + " is not " + BundleIndex.CurrentFormat);
+                throw new ContentException(origin + ": bundle format " + InvariantText.ToText(index.Format) + " is not " + InvariantText.ToText(BundleIndex.CurrentFormat));
             }
 
             foreach (var asset in index.Assets)

@@ -1,3 +1,4 @@
+using Engine.IO;
 using Engine.Web;
 
 namespace Engine.Content.Bundles;
@@ -60,27 +61,18 @@ public static class BundleFile
         return null;
     }
 
-    public static bool TryOpen(string path, long offset, out Bundle? bundle, out string error)
-    {
-        try
-        {
-            bundle = Read(path, offset);
-            error = string.Empty;
-            return true;
-        }
-        catch (ContentException ex)
-        {
-            bundle = null;
-            error = ex.Message;
-            return false;
-        }
-    }
+    public static bool TryOpen(string path, long offset, out Bundle? bundle, out string error) =>
+        TryRead(() => Read(path, offset), out bundle, out error);
+
+    /// <summary>Opens a resource pack: our archive with "/" paths as names and no prefix block.</summary>
+    public static bool TryOpenPack(string path, out Bundle? pack, out string error) =>
+        TryRead(() => Bundle.Read(ReadFile(path), 0, path, allowFolders: true), out pack, out error);
 
     /// <summary>Opens on a worker; the request finishes on the main thread.</summary>
     public static BundleOpenRequest OpenAsync(string path, long offset)
     {
         var request = new BundleOpenRequest(path);
-        var mainThread = ContentRequest.CaptureMainThread("BundleFile.OpenAsync");
+        var mainThread = ContentRequest.CaptureMainThread();
         ContentRequest.RunOnWorker(mainThread, () => Read(path, offset), (bundle, failure) =>
             request.Finish(bundle, failure == null ? null : failure.Message));
         return request;
@@ -95,7 +87,7 @@ public static class BundleFile
     public static BundleOpenRequest FromUrl(string url, Hash128 hash = default)
     {
         var request = new BundleOpenRequest(url);
-        var mainThread = ContentRequest.CaptureMainThread("BundleFile.FromUrl");
+        var mainThread = ContentRequest.CaptureMainThread();
         long offset = PrefixLength(url);
         string? cached = CachePath(hash);
         if (cached != null && File.Exists(cached))
@@ -126,19 +118,35 @@ public static class BundleFile
     /// <summary>Opens a bundle held in memory (a download, a test fixture).</summary>
     public static Bundle FromBytes(byte[] data, long offset, string origin) => Bundle.Read(data, offset, origin, allowFolders: false);
 
-    private static Bundle Read(string path, long offset, string? origin = null)
+    private static bool TryRead(Func<Bundle> read, out Bundle? bundle, out string error)
     {
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            bundle = read();
+            error = string.Empty;
+            return true;
+        }
+        catch (ContentException ex)
+        {
+            bundle = null;
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    private static Bundle Read(string path, long offset, string? origin = null) =>
+        Bundle.Read(ReadFile(path), offset, origin ?? path, allowFolders: false);
+
+    private static byte[] ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(path + ": cannot read the bundle file: " + ex.Message, ex);
+            throw new ContentException(path + ": cannot read the file: " + ex.Message, ex);
         }
-
-        return Bundle.Read(data, offset, origin ?? path, allowFolders: false);
     }
 
     private static Bundle OpenDownloaded(byte[] data, long offset, string url, string? cachePath, Hash128 hash)
@@ -150,7 +158,7 @@ public static class BundleFile
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(cachePath)!);
-                ContentFiles.WriteAtomic(cachePath, data);
+                Files.WriteAtomic(cachePath, data, keepBackup: false);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -164,6 +172,6 @@ public static class BundleFile
     private static string? CachePath(Hash128 hash)
     {
         string? folder = CacheFolder;
-        return folder == null || hash.IsZero ? null : Path.Combine(folder, hash.ToString());
+        return folder == null || hash.IsZero ? null : SafePath.CombineUnder(folder, hash.ToString());
     }
 }

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Engine.IO;
 
 namespace Engine.Content.Bundles;
 
@@ -99,7 +100,11 @@ public sealed class BundleWriter
             Directory.CreateDirectory(folder);
         }
 
-        ContentFiles.WriteAtomic(path, file);
+        if (!Files.WriteAtomic(path, file, keepBackup: false))
+        {
+            throw new ContentException(path + ": the bundle could not be written");
+        }
+
         return hash;
     }
 

@@ -2,6 +2,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using System.Reflection;
+using Engine.Scene;
 
 namespace Engine.Content.Settings;
 
@@ -104,6 +107,24 @@ public static class SettingsTypes
         return source.ToJsonString(IndentedOptions) + "\n";
     }
 
+    /// <summary>What every engine object has (name, id, destroyed flags) is not stored data.</summary>
+    private static void DropEngineMembers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var declaring = (info.Properties[i].AttributeProvider as MemberInfo)?.DeclaringType;
+            if (declaring == typeof(EngineObject) || declaring == typeof(ContentAsset))
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions(bool indented)
     {
         var options = new JsonSerializerOptions
@@ -114,6 +135,7 @@ public static class SettingsTypes
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             Converters = { new JsonStringEnumConverter(), new Hash128JsonConverter() },
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropEngineMembers } },
         };
         options.MakeReadOnly(populateMissingResolver: true);
         return options;

@@ -5,7 +5,7 @@ namespace Engine.UI.Events;
 /// <summary>
 /// Runs callbacks for chosen pointer event kinds of its object. It stands in the way of an event only for
 /// the kinds it has callbacks for, so a trigger that listens to drags does not take clicks away from a
-/// button above it.
+/// button above it. Callbacks are added in code and are not copied into clones.
 /// </summary>
 public sealed class PointerEventTrigger : Component, IPointerHandlerFilter,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
@@ -84,16 +84,6 @@ public sealed class PointerEventTrigger : Component, IPointerHandlerFilter,
     public void OnEndDrag(PointerEventData eventData) => Fire(PointerEventKind.EndDrag, eventData);
 
     public void OnScroll(PointerEventData eventData) => Fire(PointerEventKind.Scroll, eventData);
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        m_Entries.Clear();
-        foreach (PointerTriggerEntry entry in ((PointerEventTrigger)source).m_Entries)
-        {
-            AddEntry(entry.Kind).CopyFrom(entry);
-        }
-    }
 
     private PointerTriggerEntry? Find(PointerEventKind kind)
     {

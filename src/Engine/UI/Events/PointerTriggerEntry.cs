@@ -29,12 +29,4 @@ public sealed class PointerTriggerEntry
     public void Clear() => m_Callbacks.Clear();
 
     internal void Invoke(PointerEventData data) => m_Callbacks.Invoke(data);
-
-    internal void CopyFrom(PointerTriggerEntry other)
-    {
-        foreach (Action<PointerEventData> callback in other.m_Callbacks.Items)
-        {
-            m_Callbacks.Add(callback);
-        }
-    }
 }

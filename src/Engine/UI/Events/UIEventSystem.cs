@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
@@ -30,6 +31,7 @@ public sealed class UIEventSystem : Component
     private readonly PointerEventData m_Pointer = new();
     private readonly List<RaycastResult> m_Hits = new();
     private readonly List<SceneObject> m_Entering = new();
+    [Serialized]
     private float m_DragThreshold = DefaultDragThreshold;
 
     /// <summary>The event system that processes the pointer: the first one that started running, or null.</summary>
@@ -91,12 +93,6 @@ public sealed class UIEventSystem : Component
     protected override void OnActivated() => UISystems.EnsureRegistered();
 
     protected override void OnDeactivated() => CancelPointer();
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        m_DragThreshold = ((UIEventSystem)source).m_DragThreshold;
-    }
 
     private protected override void OnStartRunning() => s_Running.Add(this);
 

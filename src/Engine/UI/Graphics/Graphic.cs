@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
@@ -17,7 +18,14 @@ public abstract class Graphic : Component
     private static readonly Rect s_FullUv = new(0f, 0f, 1f, 1f);
 
     private readonly UIMesh m_Mesh = new();
+    [Serialized]
     private Color m_Color = Color.White;
+    [Serialized]
+    private bool m_RaycastTarget = true;
+    [Serialized]
+    private bool m_Maskable = true;
+    [Serialized]
+    private Material? m_Material;
     private bool m_VerticesDirty = true;
     private int m_BuiltRectVersion = -1;
 
@@ -36,13 +44,25 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether pointer rays stop at this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => m_RaycastTarget;
+        set => m_RaycastTarget = value;
+    }
 
     /// <summary>Whether masks above clip this graphic.</summary>
-    public bool Maskable { get; set; } = true;
+    public bool Maskable
+    {
+        get => m_Maskable;
+        set => m_Maskable = value;
+    }
 
     /// <summary>The material drawn with; null means the default UI material.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => m_Material;
+        set => m_Material = value;
+    }
 
     /// <summary>This graphic's rect (null on a plain object).</summary>
     public UIRect? RectTransform => Transform as UIRect;
@@ -221,11 +241,6 @@ public abstract class Graphic : Component
     protected override void CopyFrom(Component source, IObjectRemap remap)
     {
         base.CopyFrom(source, remap);
-        var other = (Graphic)source;
-        m_Color = other.m_Color;
-        RaycastTarget = other.RaycastTarget;
-        Maskable = other.Maskable;
-        Material = other.Material;
         m_VerticesDirty = true;
     }
 }

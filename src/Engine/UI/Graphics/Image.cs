@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
@@ -15,15 +16,24 @@ public class Image : Graphic
     /// <summary>The shader radial fills draw with while partly filled: a quad that keeps the swept part only.</summary>
     public const string RadialFillShader = "UI/RadialFill";
 
+    [Serialized]
     private Sprite? m_Sprite;
     private Sprite? m_OverrideSprite;
+    [Serialized]
     private ImageType m_Type;
+    [Serialized]
     private bool m_PreserveAspect;
+    [Serialized]
     private bool m_FillCenter = true;
+    [Serialized]
     private FillMethod m_FillMethod = FillMethod.Radial360;
+    [Serialized]
     private float m_FillAmount = 1f;
+    [Serialized]
     private bool m_FillClockwise = true;
+    [Serialized]
     private int m_FillOrigin;
+    [Serialized]
     private float m_PixelsPerUnitMultiplier = 1f;
     private Material? m_RadialMaterial;
 
@@ -206,18 +216,9 @@ public class Image : Graphic
 
     protected override void CopyFrom(Component source, IObjectRemap remap)
     {
+        // Stored fields are copied already; a shown override sprite is run-time state the copy keeps too.
         base.CopyFrom(source, remap);
-        var other = (Image)source;
-        m_Sprite = other.m_Sprite;
-        m_OverrideSprite = other.m_OverrideSprite;
-        m_Type = other.m_Type;
-        m_PreserveAspect = other.m_PreserveAspect;
-        m_FillCenter = other.m_FillCenter;
-        m_FillMethod = other.m_FillMethod;
-        m_FillAmount = other.m_FillAmount;
-        m_FillClockwise = other.m_FillClockwise;
-        m_FillOrigin = other.m_FillOrigin;
-        m_PixelsPerUnitMultiplier = other.m_PixelsPerUnitMultiplier;
+        m_OverrideSprite = ((Image)source).m_OverrideSprite;
     }
 
     /// <summary>A plain-colour image: one quad, or the fill's share of it.</summary>

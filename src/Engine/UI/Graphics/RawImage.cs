@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
@@ -11,7 +12,9 @@ namespace Engine.UI.Graphics;
 /// </summary>
 public sealed class RawImage : Graphic
 {
+    [Serialized]
     private Texture? m_Texture;
+    [Serialized]
     private Rect m_UvRect = new(0f, 0f, 1f, 1f);
 
     public Texture? Texture
@@ -56,12 +59,4 @@ public sealed class RawImage : Graphic
     }
 
     protected override void OnPopulateMesh(UIMesh mesh, Rect rect) => mesh.AddQuad(rect, m_UvRect, Color);
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (RawImage)source;
-        m_Texture = other.m_Texture;
-        m_UvRect = other.m_UvRect;
-    }
 }

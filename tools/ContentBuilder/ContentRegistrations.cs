@@ -1,0 +1,18 @@
+namespace ContentBuilder;
+
+/// <summary>
+/// The types the content is checked against. Each library registers its own component and settings types
+/// at start-up; the tool calls the same registrations the game does, so content is validated against the
+/// real allow-lists.
+/// </summary>
+public static class ContentRegistrations
+{
+    public static void RegisterAll()
+    {
+        Engine.Content.AssetTypes.RegisterEngineTypes();
+        Engine.Rendering.RenderingTypes.Register();
+    }
+
+    /// <summary>The extra build steps (the table compiler comes here).</summary>
+    public static IReadOnlyList<IContentStep> Steps() => Array.Empty<IContentStep>();
+}
