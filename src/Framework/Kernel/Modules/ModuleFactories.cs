@@ -23,6 +23,7 @@ internal static class ModuleFactories
         Register<DataNodeManager>();
         Register<TimerManager>();
         Register<TimeManager>();
+        Register<DataRecordManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
