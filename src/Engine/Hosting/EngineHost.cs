@@ -67,7 +67,7 @@ public class EngineHost : IDisposable
     /// <summary>The phase running now; <see cref="FramePhase.None"/> between frames.</summary>
     public FramePhase Phase { get; private set; }
 
-    /// <summary>This frame's main draw list: the clear, what render systems add, then the overlay.</summary>
+    /// <summary>This frame's window draw list: the clear, the screen cameras, what render systems add, then the overlay.</summary>
     public DrawList DrawList => m_DrawList;
 
     /// <summary>The cameras' front end: what each camera drew last frame, and the hook canvases draw with a camera through.</summary>

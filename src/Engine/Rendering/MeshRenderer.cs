@@ -14,6 +14,7 @@ public sealed class MeshRenderer : Renderer
 
     private Material?[] m_Materials = [null];
     private bool[] m_Owned = [false];
+    private bool m_Empty;
 
     /// <summary>What renderers without a material draw with: white, lit.</summary>
     public static Material DefaultMaterial => s_Default ??= new Material(Shaders.Lit, "Default-Material");
@@ -82,8 +83,6 @@ public sealed class MeshRenderer : Renderer
     protected internal override int Queue => (m_Materials[0] ?? DefaultMaterial).RenderQueue;
 
     protected internal override bool HasContent => Mesh is not null && !m_Empty;
-
-    private bool m_Empty;
 
     protected internal override void Draw(DrawList list, in RenderView view)
     {
