@@ -5,6 +5,7 @@ using ContentBuilder.Importers;
 using Engine.Content;
 using Engine.Content.Bundles;
 using Engine.Content.Settings;
+using Engine.Platform;
 
 namespace ContentBuilder;
 
@@ -26,7 +27,8 @@ public static class ContentBuild
         new TemplateImporter(),
         new SceneImporter(),
         new SettingsImporter(),
-        new TextImporter(),
+        new FileImporter(TextAsset.TypeId, ".txt", ".bytes", ".csv", ".json", ".jsonl", ".xml"),
+        new FileImporter(Engine.Rendering.ImageTexture.TypeId, ".png"),
     };
 
     private static readonly string[] s_SourceRoots = [SourceLayout.BundledFolder, SourceLayout.BuiltInFolder, SourceLayout.ScenesFolder];
@@ -81,7 +83,7 @@ public static class ContentBuild
             .Where(r => !r.Split('/').Any(part => part.StartsWith('.')) && !r.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             .OrderBy(r => r, StringComparer.Ordinal)
             .ToList();
-        context.Progress("content: importing " + relative.Count + " sources");
+        context.Progress("content: importing " + InvariantText.ToText(relative.Count) + " sources");
         foreach (string path in relative)
         {
             string fileName = path[(path.LastIndexOf('/') + 1)..];
@@ -202,7 +204,7 @@ public static class ContentBuild
         string platform = context.Project.Platform;
         string bundleFolder = Path.Combine(context.Options.OutputFolder, BundleFolder, platform);
         Directory.CreateDirectory(bundleFolder);
-        context.Progress("content: writing " + bundles.Count + " bundles to " + bundleFolder);
+        context.Progress("content: writing " + InvariantText.ToText(bundles.Count) + " bundles to " + bundleFolder);
 
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var manifest = new BundleManifest();
@@ -248,7 +250,7 @@ public static class ContentBuild
 
         string packPath = Path.Combine(context.Options.OutputFolder, PackFolder, BuiltInResources.PackFileName);
         packWriter.WriteTo(packPath, withPrefix: false);
-        context.Progress("content: " + packWriter.Count + " built-in resources in " + packPath);
+        context.Progress("content: " + InvariantText.ToText(packWriter.Count) + " built-in resources in " + packPath);
 
         if (context.Options.ServerFolder != null)
         {

@@ -10,6 +10,7 @@ public static class ContentRegistrations
     public static void RegisterAll()
     {
         Engine.Content.AssetTypes.RegisterEngineTypes();
+        Engine.Rendering.RenderingTypes.Register();
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>

@@ -25,6 +25,7 @@ public sealed class SceneLoaderTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
+        TestRect.Register();
         TestPanel.Created.Clear();
         m_Content
             .Write("scenes/Main.scene.json", Main)

@@ -23,6 +23,7 @@ public sealed class TemplateRoundTripTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
+        TestRect.Register();
         m_Content
             .Write(WindowPath + ".json", TemplateTestData.Window.Replace("Assets/Resources/notes.txt", NotesPath))
             .Write(NotesPath, "bundled notes");
@@ -117,6 +118,7 @@ public sealed class TemplateRoundTripTests : IDisposable
             Assert.All(referenced, r => Assert.False(IsInside(r!, other)));
             Assert.All(referenced, r => Assert.False(IsInside(r!, template.Prototype)));
             Assert.Equal(notes, panel.notes!.Text);
+            Assert.Equal(new System.Numerics.Vector2(150, 120), Assert.IsType<TestRect>(panel.m_RectTrans).SizeDelta);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class TemplateTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
+        TestRect.Register();
         m_Resolver.Add("Assets/Resources/notes.txt", m_Notes);
         AssetReferences.Resolver = m_Resolver;
         TestPanel.Created.Clear();
@@ -74,6 +75,10 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((5, "SwipeUI"), (clone.Layer, clone.Tag));
         Assert.Equal(new Vector3(1, 2, 3), clone.Transform.LocalPosition);
         Assert.Equal(new Vector3(2, 2, 2), clone.Transform.Find("BottomBar")!.LocalScale);
+        var bar = Assert.IsType<TestRect>(clone.Transform.Find("BottomBar"));
+        Assert.Equal(new RectValues(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector3(0, 60, 0), new Vector2(0, 120)), bar.Values);
+        Assert.Equal(new Vector2(150, 120), Assert.IsType<TestRect>(tab.Transform).SizeDelta);
+        Assert.IsNotType<TestRect>(clone.Transform);
         Assert.Equal(("shop", false), (tab.GetComponent<TestButton>()!.label, tab.GetComponent<TestButton>()!.interactable));
         Assert.False(tab.Transform.Find("Lock")!.SceneObject.IsActiveSelf);
         Assert.Equal(new[] { "Tab_Shop", "Tab_Home" }, Enumerable.Range(0, 2).Select(i => clone.Transform.Find("BottomBar")!.GetChild(i).SceneObject.Name));

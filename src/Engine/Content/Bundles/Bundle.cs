@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Engine.Platform;
 
 namespace Engine.Content.Bundles;
 
@@ -175,7 +176,7 @@ public sealed class Bundle
     {
         if (offset < 0 || offset > data.LongLength)
         {
-            throw new ContentException(origin + ": the file is shorter than its prefix (" + data.LongLength + " < " + offset + " bytes)");
+            throw new ContentException(origin + ": the file is shorter than its prefix (" + InvariantText.ToText(data.LongLength) + " < " + InvariantText.ToText(offset) + " bytes)");
         }
 
         ZipArchive archive;
@@ -199,7 +200,7 @@ public sealed class Bundle
 
             if (index.Format != BundleIndex.CurrentFormat)
             {
-                throw new ContentException(origin + ": bundle format " + index.Format + " is not " + BundleIndex.CurrentFormat);
+                throw new ContentException(origin + ": bundle format " + InvariantText.ToText(index.Format) + " is not " + InvariantText.ToText(BundleIndex.CurrentFormat));
             }
 
             foreach (var asset in index.Assets)

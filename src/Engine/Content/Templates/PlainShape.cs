@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Maths;
+using Engine.Platform;
 using Color = Engine.Maths.Color;
 
 namespace Engine.Content.Templates;
@@ -73,7 +74,7 @@ internal sealed class PlainShape : FieldShape
     {
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != count)
         {
-            throw scope.Fail("expected an array of " + count + " numbers");
+            throw scope.Fail("expected an array of " + InvariantText.ToText(count) + " numbers");
         }
 
         var values = new float[count];

@@ -1,0 +1,31 @@
+using Engine.Content;
+
+namespace ContentBuilder.Importers;
+
+/// <summary>
+/// Files stored unchanged under their own name as one asset type (".txt" as text, ".png" as a texture). The
+/// type's own reader checks each file at build time, so an unreadable one is an error here, not in the game.
+/// </summary>
+public sealed class FileImporter(string typeId, params string[] extensions) : IAssetImporter
+{
+    public string TypeId { get; } = typeId;
+
+    public bool Accepts(string fileName) => extensions.Any(e => fileName.EndsWith(e, StringComparison.OrdinalIgnoreCase));
+
+    public string AssetFileName(string fileName) => fileName;
+
+    public ImportedAsset? Import(SourceFile source, byte[] bytes, BuildContext context)
+    {
+        try
+        {
+            AssetTypes.Read(TypeId, new AssetSource(source.AssetName, bytes, source.RelativePath));
+        }
+        catch (ContentException ex)
+        {
+            context.Error(source.RelativePath, string.Empty, TreeImporter.StripOrigin(ex.Message, source.RelativePath + ": " + source.AssetName));
+            return null;
+        }
+
+        return new ImportedAsset(TypeId, bytes);
+    }
+}
