@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Content.Settings;
 
 namespace Velmora.Framework;
@@ -35,7 +36,7 @@ public sealed class CipherConfig : SettingsAsset
             if (!s_Loaded)
             {
                 s_Loaded = true;
-                m_instance = BuiltinResourceHook.LoadAs<CipherConfig>((CIPHER_CONFIG_DIR_PATH + CIPHER_CONFIG_FILE)["Assets/Resources/".Length..]);
+                m_instance = BuiltInResources.Load<CipherConfig>((CIPHER_CONFIG_DIR_PATH + CIPHER_CONFIG_FILE)["Assets/Resources/".Length..]);
             }
 
             return m_instance;
@@ -52,7 +53,11 @@ public sealed class CipherConfig : SettingsAsset
 
     public static void Unload()
     {
-        BuiltinResourceHook.Release(m_instance);
+        if (m_instance != null)
+        {
+            BuiltInResources.Unload(m_instance);
+        }
+
         m_instance = null;
         s_Loaded = false;
     }

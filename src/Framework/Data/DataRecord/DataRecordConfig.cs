@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Content;
 using Engine.Content.Settings;
 
 namespace Velmora.Framework;
@@ -49,7 +50,7 @@ public sealed class DataRecordConfig : SettingsAsset
     public static DataRecordConfig LoadInstance()
     {
         string path = AssetsResourcesPath2Path(DATA_RECORD_CONFIG_DIR_PATH + DATA_RECORD_CONFIG_FILE);
-        DataRecordConfig? loaded = BuiltinResourceHook.LoadAs<DataRecordConfig>(path);
+        DataRecordConfig? loaded = BuiltInResources.Load<DataRecordConfig>(path);
         if (loaded == null)
         {
             EngineLog.Warning("Settings '" + path + "' not found: encrypt, auto-save on, save after each write off.");
@@ -70,7 +71,11 @@ public sealed class DataRecordConfig : SettingsAsset
 
     public static void Unload()
     {
-        BuiltinResourceHook.Release(m_instance);
+        if (m_instance != null)
+        {
+            BuiltInResources.Unload(m_instance);
+        }
+
         m_instance = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Security;
+using Framework.Tests.Testing;
 using Velmora.Framework;
 
 namespace Framework.Tests.Data.Crypto;
@@ -7,16 +8,15 @@ public sealed class EncryptHelperTests : IDisposable
 {
     public void Dispose()
     {
-        BuiltinResourceHook.Load = null;
         CipherConfig.Unload();
+        BuiltinPack.UseNone();
         EncryptHelper.ResetInstance();
     }
 
     [Fact]
     public void TestStartsWithTheCipherSettingsPair()
     {
-        BuiltinResourceHook.Load = (path, type) =>
-            path == "Preferences/Preferences_Cipher" ? new CipherConfig { m_aesKey = "GrapeKiteOnHills", m_aesVector = "TwoOwlsNap" } : null;
+        using var pack = new BuiltinPack(("Preferences/Preferences_Cipher", new CipherConfig { m_aesKey = "GrapeKiteOnHills", m_aesVector = "TwoOwlsNap" }));
         CipherConfig.Unload();
 
         EncryptHelper helper = EncryptHelper.ResetInstance();
@@ -28,6 +28,7 @@ public sealed class EncryptHelperTests : IDisposable
     [Fact]
     public void TestSetUseAndClear()
     {
+        BuiltinPack.UseNone();
         CipherConfig.Unload();
         EncryptHelper helper = EncryptHelper.ResetInstance();
         Assert.Throws<ArgumentNullException>(() => helper.AesStr("x"));
@@ -47,7 +48,7 @@ public sealed class EncryptHelperTests : IDisposable
         using var rsa = System.Security.Cryptography.RSA.Create(1024);
         string publicKey = Convert.ToBase64String(rsa.ExportSubjectPublicKeyInfo(), Base64FormattingOptions.InsertLineBreaks);
         string privateKey = Convert.ToBase64String(rsa.ExportPkcs8PrivateKey(), Base64FormattingOptions.InsertLineBreaks);
-        BuiltinResourceHook.Load = (path, type) => new CipherConfig { m_publicRsaKey = publicKey, m_privateRsaKey = privateKey };
+        using var pack = new BuiltinPack(("Preferences/Preferences_Cipher", new CipherConfig { m_publicRsaKey = publicKey, m_privateRsaKey = privateKey }));
         CipherConfig.Unload();
 
         string plain = new string('x', 86);

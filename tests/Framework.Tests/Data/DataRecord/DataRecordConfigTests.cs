@@ -12,12 +12,14 @@ public sealed class DataRecordConfigTests : IDisposable
 
     public DataRecordConfigTests()
     {
+        BuiltinPack.UseNone();
         DataRecordConfig.Unload();
     }
 
     public void Dispose()
     {
-        BuiltinResourceHook.Load = null;
+        DataRecordConfig.Unload();
+        BuiltinPack.UseNone();
         m_Log.Dispose();
         m_Save.Dispose();
     }
@@ -38,22 +40,16 @@ public sealed class DataRecordConfigTests : IDisposable
     [Fact]
     public void TestLoadedSettingsCarryTheSaveFileKeyPair()
     {
-        var asked = new List<string>();
-        BuiltinResourceHook.Load = (path, type) =>
+        using var pack = new BuiltinPack(("Preferences/Preferences_DataRecord", new DataRecordConfig
         {
-            asked.Add(path);
-            return new DataRecordConfig
-            {
-                m_isEncryptRecord = false,
-                m_isSaveEachTime = true,
-                m_serializeKey = SaveFileFixture.Key,
-                m_serializeIv = SaveFileFixture.Iv,
-            };
-        };
+            m_isEncryptRecord = false,
+            m_isSaveEachTime = true,
+            m_serializeKey = SaveFileFixture.Key,
+            m_serializeIv = SaveFileFixture.Iv,
+        }));
 
         Assert.False(DataRecordConfig.S_IsEncryptRecord);
         Assert.True(DataRecordConfig.S_IsSaveEachTime);
-        Assert.Equal(new[] { "Preferences/Preferences_DataRecord" }, asked);
         Assert.Empty(m_Log.Lines);
 
         // With no pair set on the serializer, the store reads and writes with the settings' pair.
