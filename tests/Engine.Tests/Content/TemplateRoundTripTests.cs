@@ -3,6 +3,7 @@ using Engine.Content.Bundles;
 using Engine.Content.Templates;
 using Engine.Scene;
 using Engine.Testing;
+using Engine.UI;
 
 namespace Engine.Tests.Content;
 
@@ -23,7 +24,7 @@ public sealed class TemplateRoundTripTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
-        TestRect.Register();
+        UITypes.Register();
         m_Content
             .Write(WindowPath + ".json", TemplateTestData.Window.Replace("Assets/Resources/notes.txt", NotesPath))
             .Write(NotesPath, "bundled notes");
@@ -118,7 +119,7 @@ public sealed class TemplateRoundTripTests : IDisposable
             Assert.All(referenced, r => Assert.False(IsInside(r!, other)));
             Assert.All(referenced, r => Assert.False(IsInside(r!, template.Prototype)));
             Assert.Equal(notes, panel.notes!.Text);
-            Assert.Equal(new System.Numerics.Vector2(150, 120), Assert.IsType<TestRect>(panel.m_RectTrans).SizeDelta);
+            Assert.Equal(new System.Numerics.Vector2(150, 120), Assert.IsType<UIRect>(panel.m_RectTrans).SizeDelta);
         }
     }
 
