@@ -15,6 +15,7 @@ public static class ContentRegistrations
         Engine.Physics.PhysicsTypes.Register();
         Engine.Animation.AnimationTypes.Register();
         Engine.Audio.AudioTypes.Register();
+        Engine.UI.UITypes.Register();
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>

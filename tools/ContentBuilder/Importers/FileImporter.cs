@@ -16,6 +16,13 @@ public class FileImporter(string typeId, params string[] extensions) : IAssetImp
 
     public ImportedAsset? Import(SourceFile source, byte[] bytes, BuildContext context)
     {
+        string? refusal = Refusal(source);
+        if (refusal != null)
+        {
+            context.Error(source.RelativePath, string.Empty, refusal);
+            return null;
+        }
+
         try
         {
             AssetTypes.Read(TypeId, new AssetSource(source.AssetName, bytes, source.RelativePath));
@@ -29,6 +36,9 @@ public class FileImporter(string typeId, params string[] extensions) : IAssetImp
 
         return new ImportedAsset(TypeId, bytes);
     }
+
+    /// <summary>Why a file of this kind cannot be stored where it is, or null.</summary>
+    protected virtual string? Refusal(SourceFile source) => null;
 
     /// <summary>Checks beyond the reader's; throw a <see cref="ContentException"/> for a fault of the whole file.</summary>
     protected virtual void Check(SourceFile source, byte[] bytes, BuildContext context)

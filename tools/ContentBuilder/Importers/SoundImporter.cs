@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Content;
 
 namespace ContentBuilder.Importers;
 
@@ -9,11 +8,6 @@ namespace ContentBuilder.Importers;
 /// </summary>
 public sealed class SoundImporter() : FileImporter(SoundClip.TypeId, ".wav", ".ogg", ".mp3")
 {
-    protected override void Check(SourceFile source, byte[] bytes, BuildContext context)
-    {
-        if (source.Kind != SourceKind.Bundled)
-        {
-            throw new ContentException("a sound must live below " + SourceLayout.BundledFolder + ": built-in resources are loaded without the extension that tells its format");
-        }
-    }
+    protected override string? Refusal(SourceFile source) => source.Kind == SourceKind.Bundled ? null
+        : "a sound must live below " + SourceLayout.BundledFolder + ": built-in resources are loaded without the extension that tells its format";
 }
