@@ -19,5 +19,5 @@ public static class ContentRegistrations
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>
-    public static IReadOnlyList<IContentStep> Steps() => Array.Empty<IContentStep>();
+    public static IReadOnlyList<IContentStep> Steps() => [new UI.UIContentStep()];
 }
