@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// The stored form of one sprite ("X.sprite"): a <see cref="SpriteData"/> as JSON over a texture named by project
 /// path, so templates can name a sprite (a 9-slice border included) by its own project path. A width or height
-/// of 0 takes the whole texture; an empty name takes the asset's.
+/// of 0 takes the whole texture. The sprite is named as the asset.
 /// </summary>
 public static class SpriteFile
 {
@@ -35,22 +35,14 @@ public static class SpriteFile
             ?? throw new InvalidDataException("Sprite " + name + ": texture \"" + data.Texture + "\" was not found.");
         float width = data.Width > 0f ? data.Width : texture.Width;
         float height = data.Height > 0f ? data.Height : texture.Height;
-        string spriteName = string.IsNullOrEmpty(data.Name) ? StemOf(name) : data.Name;
         try
         {
             return Sprite.Create(texture, new Rect(data.X, data.Y, width, height), new Vector2(data.PivotX, data.PivotY), data.PixelsPerUnit,
-                new Vector4(data.BorderLeft, data.BorderBottom, data.BorderRight, data.BorderTop), spriteName);
+                new Vector4(data.BorderLeft, data.BorderBottom, data.BorderRight, data.BorderTop), name);
         }
         catch (ArgumentException ex)
         {
             throw new InvalidDataException("Sprite " + name + ": " + ex.Message, ex);
         }
-    }
-
-    private static string StemOf(string assetName)
-    {
-        string file = assetName[(assetName.LastIndexOf('/') + 1)..];
-        int dot = file.IndexOf('.');
-        return dot > 0 ? file[..dot] : file;
     }
 }
