@@ -68,7 +68,7 @@ public static class ControlsDemoTemplate
         AddImage(images, 1, "Sliced", n => n.SlicedImage(DemoSheet.PanelSprite, Rgb(0x2BB3A3)));
         AddImage(images, 2, "Tiled", n => n.TiledImage(DemoSheet.TileSprite, Rgb(0x8DB3F2)));
         AddImage(images, 3, "Filled", n => n.FilledImage(DemoSheet.KnobSprite, FillMethod.Radial360, 0.7f, color: Rgb(0x9B59D0)));
-        AddImage(images, 4, "Raw", n => n.RawImage(DemoSheet.TexturePath, Color.White));
+        AddImage(images, 4, "Raw", n => n.RawImage(DemoSheet.TexturePath, Rgb(0x6C7FA0)));
 
         panel.Add("Button", b => b.Place(UIAnchor.TopLeft, 300f, 90f, 30f, -230f)
             .Button("Press me", DemoSheet.PanelSprite, ButtonColor, 32, Color.White));
