@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Content;
+using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.Routines;
@@ -11,8 +13,9 @@ namespace Framework.Tests.Resources;
 
 /// <summary>
 /// A headless host over temp packaged and persistent folders, the asset package reset and set to the "Desktop"
-/// platform, and the engine log captured. <see cref="Frame"/> first waits until every worker read started so far
-/// has posted its result, so each frame sees exactly what was started before it: frame counts are repeatable.
+/// platform, and the engine log captured. File reads run inline and post their results, and <see cref="Frame"/>
+/// first waits until every request started so far has posted (downloads), so each frame sees exactly what was
+/// started before it: frame counts are repeatable.
 /// </summary>
 internal sealed class PackageTestContext : IDisposable
 {
@@ -28,6 +31,7 @@ internal sealed class PackageTestContext : IDisposable
         m_Paths = DataPaths.OverrideForTest(Persistent, Packaged);
         MonoSingleton.IsApplicationQuit = false;
         Host = new TestHost();
+        ContentRequest.RunWorkInline = true;
         Assets.Reset();
         KestrixUtility.dataPath = string.Empty;
         KestrixUtility.downloadURL = string.Empty;
@@ -58,6 +62,8 @@ internal sealed class PackageTestContext : IDisposable
     {
         EngineLog.MessageReceived -= OnLog;
         Assets.Reset();
+        AssetReferences.Reset();
+        ContentRequest.RunWorkInline = false;
         Host.Dispose();
         KestrixUtility.getPlatformDelegate = null;
         KestrixUtility.dataPath = string.Empty;

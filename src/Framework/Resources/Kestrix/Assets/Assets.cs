@@ -34,6 +34,7 @@ public sealed class Assets : TMonoSingleton<Assets>
     public static void Initialize(Action? onSuccess = null, Action<string>? onError = null)
     {
         _ = Instance;
+        BundleAssetResolver.Install();
         if (string.IsNullOrEmpty(Utility.dataPath))
         {
             Utility.dataPath = DataPaths.PackagedDataPath;

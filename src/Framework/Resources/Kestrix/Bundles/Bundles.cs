@@ -313,6 +313,19 @@ public static class Bundles
     {
     }
 
+    /// <summary>The live bundle a load of <paramref name="assetBundleName"/> would give, without counting it; null when none.</summary>
+    internal static Bundle? FindLoaded(string assetBundleName)
+    {
+        if (manifest == null || string.IsNullOrEmpty(assetBundleName))
+        {
+            return null;
+        }
+
+        string name = RemapVariantName(assetBundleName);
+        int found = Asset.IndexOfName(_bundles, GetDataPath(name) + name);
+        return found >= 0 ? _bundles[found] : null;
+    }
+
     /// <summary>Takes a bundle out of the start queue (it was finished some other way).</summary>
     internal static void Dequeue(Bundle bundle) => _ready2Load.Remove(bundle);
 
