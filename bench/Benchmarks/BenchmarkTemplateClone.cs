@@ -3,6 +3,7 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using Engine.Content.Templates;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Scene;
 
 namespace Benchmarks;
@@ -31,7 +32,7 @@ public class BenchmarkTemplateClone : BenchmarkTest
         m_Template = Template.Parse(BuildJson(), "bench.prefab", "Bench");
         if (m_Template.NodeCount != 1 + Groups * (1 + LeavesPerGroup))
         {
-            throw new InvalidOperationException("the bench template has " + m_Template.NodeCount + " nodes");
+            throw new InvalidOperationException("the bench template has " + InvariantText.ToText(m_Template.NodeCount) + " nodes");
         }
 
         m_Parent = new SceneObject("Clones");
@@ -69,11 +70,11 @@ public class BenchmarkTemplateClone : BenchmarkTest
         json.Append("{ \"name\": \"Bench\", \"components\": [").Append(Part("#G0/L0")).Append("], \"children\": [");
         for (int g = 0; g < Groups; g++)
         {
-            json.Append(g == 0 ? string.Empty : ",").Append("{ \"name\": \"G").Append(g).Append("\", \"transform\": { \"pos\": [").Append(g).Append(", 0, 0] }, \"components\": [")
-                .Append(Part("#G" + g + "/L0")).Append("], \"children\": [");
+            json.Append(g == 0 ? string.Empty : ",").Append("{ \"name\": \"G").Append(InvariantText.ToText(g)).Append("\", \"transform\": { \"pos\": [").Append(InvariantText.ToText(g)).Append(", 0, 0] }, \"components\": [")
+                .Append(Part("#G" + InvariantText.ToText(g) + "/L0")).Append("], \"children\": [");
             for (int l = 0; l < LeavesPerGroup; l++)
             {
-                json.Append(l == 0 ? string.Empty : ",").Append("{ \"name\": \"L").Append(l).Append("\", \"components\": [").Append(Part("#G" + g)).Append("] }");
+                json.Append(l == 0 ? string.Empty : ",").Append("{ \"name\": \"L").Append(InvariantText.ToText(l)).Append("\", \"components\": [").Append(Part("#G" + InvariantText.ToText(g))).Append("] }");
             }
 
             json.Append("] }");

@@ -5,6 +5,7 @@ using ContentBuilder.Importers;
 using Engine.Content;
 using Engine.Content.Bundles;
 using Engine.Content.Settings;
+using Engine.Platform;
 
 namespace ContentBuilder;
 
@@ -26,7 +27,12 @@ public static class ContentBuild
         new TemplateImporter(),
         new SceneImporter(),
         new SettingsImporter(),
+        new ControllerImporter(),
+        new MaterialImporter(),
+        new SpriteAtlasImporter(),
         new TextImporter(),
+        new TextureImporter(),
+        new SoundImporter(),
     };
 
     private static readonly string[] s_SourceRoots = [SourceLayout.BundledFolder, SourceLayout.BuiltInFolder, SourceLayout.ScenesFolder];
@@ -52,9 +58,11 @@ public static class ContentBuild
             step.Run(context);
         }
 
-        CheckReferences(context);
+        var fonts = FontPacker.Run(context);
+        var unresolved = CheckReferences(context);
+        CheckLinks(context, unresolved);
         var bundles = GroupBundles(context);
-        var result = new ContentBuildResult(context.Errors, context.Warnings);
+        var result = new ContentBuildResult(context.Errors, context.Warnings) { Fonts = fonts };
         if (context.Errors.Count > 0)
         {
             return result;
@@ -81,7 +89,7 @@ public static class ContentBuild
             .Where(r => !r.Split('/').Any(part => part.StartsWith('.')) && !r.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             .OrderBy(r => r, StringComparer.Ordinal)
             .ToList();
-        context.Progress("content: importing " + relative.Count + " sources");
+        context.Progress("content: importing " + InvariantText.ToText(relative.Count) + " sources");
         foreach (string path in relative)
         {
             string fileName = path[(path.LastIndexOf('/') + 1)..];
@@ -107,8 +115,10 @@ public static class ContentBuild
         }
     }
 
-    private static void CheckReferences(BuildContext context)
+    /// <summary>Reports references to missing assets or assets of the wrong type; answers the assets that hold such references.</summary>
+    private static HashSet<BuiltAsset> CheckReferences(BuildContext context)
     {
+        var faulty = new HashSet<BuiltAsset>();
         foreach (var built in context.Assets)
         {
             foreach (var reference in built.Asset.References)
@@ -117,6 +127,7 @@ public static class ContentBuild
                 if (target == null)
                 {
                     context.Error(built.Source.RelativePath, reference.Where, "missing asset \"" + reference.Path + "\"");
+                    faulty.Add(built);
                     continue;
                 }
 
@@ -124,7 +135,36 @@ public static class ContentBuild
                 if (stored != null && !reference.ExpectedType.IsAssignableFrom(stored))
                 {
                     context.Error(built.Source.RelativePath, reference.Where, "\"" + reference.Path + "\" is a " + stored.Name + ", not a " + reference.ExpectedType.Name);
+                    faulty.Add(built);
                 }
+            }
+        }
+
+        return faulty;
+    }
+
+    /// <summary>
+    /// Reads every asset that binds others when loaded (materials, atlases) with the engine's own reader over
+    /// the built assets, so a fault the game would meet on load (a sprite outside its texture, a colour of
+    /// three numbers) fails the build. Assets whose references are already reported are left out.
+    /// </summary>
+    private static void CheckLinks(BuildContext context, HashSet<BuiltAsset> unresolved)
+    {
+        var resolver = new BuiltAssetResolver(context);
+        foreach (var built in context.Assets)
+        {
+            if (unresolved.Contains(built) || !AssetTypes.IsLinked(built.Asset.TypeId))
+            {
+                continue;
+            }
+
+            try
+            {
+                AssetTypes.Read(built.Asset.TypeId, new AssetSource(built.Source.AssetName, built.Asset.Payload, built.Source.RelativePath), resolver);
+            }
+            catch (ContentException ex)
+            {
+                context.Error(built.Source.RelativePath, string.Empty, TreeImporter.StripOrigin(ex.Message, built.Source.RelativePath + ": " + built.Source.AssetName));
             }
         }
     }
@@ -202,7 +242,7 @@ public static class ContentBuild
         string platform = context.Project.Platform;
         string bundleFolder = Path.Combine(context.Options.OutputFolder, BundleFolder, platform);
         Directory.CreateDirectory(bundleFolder);
-        context.Progress("content: writing " + bundles.Count + " bundles to " + bundleFolder);
+        context.Progress("content: writing " + InvariantText.ToText(bundles.Count) + " bundles to " + bundleFolder);
 
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var manifest = new BundleManifest();
@@ -247,8 +287,10 @@ public static class ContentBuild
         }
 
         string packPath = Path.Combine(context.Options.OutputFolder, PackFolder, BuiltInResources.PackFileName);
-        packWriter.WriteTo(packPath, withPrefix: false);
-        context.Progress("content: " + packWriter.Count + " built-in resources in " + packPath);
+        byte[] pack = packWriter.Build(withPrefix: false).File;
+        Directory.CreateDirectory(Path.GetDirectoryName(packPath)!);
+        WriteIfChanged(packPath, pack);
+        context.Progress("content: " + InvariantText.ToText(packWriter.Count) + " built-in resources in " + packPath);
 
         if (context.Options.ServerFolder != null)
         {
@@ -257,6 +299,7 @@ public static class ContentBuild
 
         result.Bundles = files.ToDictionary(f => f.Key, f => (long)f.Value.Length);
         result.BuiltInCount = packWriter.Count;
+        result.PackBytes = pack.Length;
         WriteReport(context, result);
     }
 
@@ -343,7 +386,10 @@ public static class ContentBuild
             platform = context.Project.Platform,
             bundles = result.Bundles,
             builtInResources = result.BuiltInCount,
+            packBytes = result.PackBytes,
+            fonts = result.Fonts.Select(f => new { path = f.Path, codePoints = f.CodePoints, bytes = f.Bytes }).ToArray(),
             assets = context.Assets.Count,
+            texts = context.Texts.Count,
             warnings = context.Warnings.Select(w => w.ToString()).ToArray(),
         };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(report, new JsonSerializerOptions { WriteIndented = true });

@@ -10,6 +10,12 @@ public static class ContentRegistrations
     public static void RegisterAll()
     {
         Engine.Content.AssetTypes.RegisterEngineTypes();
+        Engine.Rendering.RenderingTypes.Register();
+        Engine.Particles.ParticleTypes.Register();
+        Engine.Physics.PhysicsTypes.Register();
+        Engine.Animation.AnimationTypes.Register();
+        Engine.Audio.AudioTypes.Register();
+        Engine.UI.UITypes.Register();
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>

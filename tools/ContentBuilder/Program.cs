@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace ContentBuilder;
 
 /// <summary>
@@ -66,11 +68,11 @@ public static class Program
 
         if (!result.Succeeded)
         {
-            Console.Error.WriteLine("content: " + result.Errors.Count + " error(s), nothing written");
+            Console.Error.WriteLine("content: " + InvariantText.ToText(result.Errors.Count) + " error(s), nothing written");
             return 1;
         }
 
-        Console.WriteLine("content: " + result.Bundles.Count + " bundles, " + result.BuiltInCount + " built-in resources");
+        Console.WriteLine("content: " + InvariantText.ToText(result.Bundles.Count) + " bundles, " + InvariantText.ToText(result.BuiltInCount) + " built-in resources");
         if (stamp != null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(stamp))!);

@@ -8,6 +8,10 @@ public interface IGlyphRasterizer : IDisposable
 
     void UnloadFont(int font);
 
-    /// <summary>Rasterises one code point at a pixel size; false when the font lacks it.</summary>
+    /// <summary>
+    /// Rasterises one code point; false when the font lacks it. <paramref name="pixelSize"/> is the hhea
+    /// ascent-to-descent height in pixels (the usual TrueType "pixel height"), so the bitmap covers the
+    /// glyph's managed box at <c>TrueTypeFace.RasterScale(pixelSize)</c>.
+    /// </summary>
     bool TryRasterize(int font, int codepoint, int pixelSize, out GlyphBitmap bitmap);
 }

@@ -95,13 +95,12 @@ public sealed class Font : ContentAsset
             {
                 string faceName = reader.ReadString();
                 int length = reader.ReadInt32();
-                byte[] data = reader.ReadBytes(length);
-                if (length < 0 || data.Length != length)
+                if (length < 0 || length > source.Bytes.Length - reader.BaseStream.Position)
                 {
                     throw new FontFormatException(source.Describe() + ": face '" + faceName + "' is cut off");
                 }
 
-                faces[i] = TrueTypeFace.Load(faceName, data);
+                faces[i] = TrueTypeFace.Load(faceName, reader.ReadBytes(length));
             }
 
             int count = reader.ReadInt32();
@@ -224,6 +223,8 @@ public sealed class Font : ContentAsset
         var face = m_Faces[left.Face];
         return face.Kerning(left.Glyph, right.Glyph) * face.EmScale(size);
     }
+
+    protected override void OnUnloaded() => FontAtlasSet.Forget(this);
 
     private void AddCodePoint(int codePoint)
     {

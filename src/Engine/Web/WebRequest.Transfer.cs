@@ -15,7 +15,6 @@ public sealed partial class WebRequest
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(15),
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        UseProxy = false,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,

@@ -75,6 +75,7 @@ public sealed class ContentBuildTests : IDisposable
     [InlineData("Assets/Res/AssetBundle/FolderBundle/UI/A/x.asset.json", "{ \"$type\": \"Tests.TestSettings\", \"Cont\": 1 }", "Cont")]
     [InlineData("Assets/Res/AssetBundle/FolderBundle/UI/A/x.png2", "?", "no importer reads this kind of file")]
     [InlineData("Assets/Res/AssetBundle/Loose/x.txt", "x", "bundled assets live in")]
+    [InlineData("Assets/Res/AssetBundle/FolderBundle/Sprite/Icons/coin.png", "not a png", "coin.png")]
     [InlineData("Assets/Res/AssetBundle/FolderBundle/Manifest/x.txt", "x", "the bundle name \"manifest\" is reserved")]
     [InlineData("Assets/Res/AssetBundle/FolderBundle/DeskTop/x.txt", "x", "the bundle name \"desktop\" is reserved")]
     public void TestBadSourcesAreErrorsNamingTheFile(string path, string text, string expected)

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Content;
 
-/// <summary>The template most tests read: nested children, references of every kind, an asset reference.</summary>
+/// <summary>The template most tests read: nested children, UI rects, references of every kind, an asset reference.</summary>
 public static class TemplateTestData
 {
     public const string Window = """
@@ -32,9 +32,11 @@ public static class TemplateTestData
             {
               "name": "BottomBar",
               "transform": { "scale": [2, 2, 2] },
+              "rect": { "anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "pos": [0, 60], "size": [0, 120] },
               "children": [
                 {
                   "name": "Tab_Shop",
+                  "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0.5, 0.5], "pos": [-300, 60, 0], "size": [150, 120] },
                   "components": [ { "type": "TestButton", "label": "shop", "interactable": false } ],
                   "children": [ { "name": "Lock", "active": false } ]
                 },

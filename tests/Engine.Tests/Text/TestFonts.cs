@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Text;
 
 namespace Engine.Tests.Text;
@@ -8,7 +9,7 @@ internal static class TestFonts
     public const string LatinFile = "DejaVuSans.ttf";
     public const string CjkFile = "DroidSansFallbackFull.ttf";
 
-    private static readonly Lazy<string> s_Folder = new(FindFolder);
+    private static readonly Lazy<string> s_Folder = new(() => RepositoryFolders.Find(Path.Combine("content", "fonts")));
     private static readonly Lazy<TrueTypeFace> s_Latin = new(() => TrueTypeFace.LoadFile(Path.Combine(Folder, LatinFile)));
     private static readonly Lazy<TrueTypeFace> s_Cjk = new(() => TrueTypeFace.LoadFile(Path.Combine(Folder, CjkFile)));
 
@@ -24,18 +25,4 @@ internal static class TestFonts
 
     /// <summary>The game's UI font: Latin first, CJK as fallback.</summary>
     public static Font UiFont() => new("UI", [Latin, Cjk]);
-
-    private static string FindFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", "fonts");
-            if (File.Exists(Path.Combine(candidate, LatinFile)))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/fonts not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -152,6 +152,20 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void TestInAHostCompletionComesInAFrame()
+    {
+        using var host = new TestHost();
+        var get = WebRequest.Get(m_Server.UrlFor("versions.txt")).Send();
+        SpinWait.SpinUntil(() => Engine.Routines.MainThread.PendingCount > 0, TimeSpan.FromSeconds(30));
+
+        Assert.False(get.IsDone);
+        host.Step(1f / 30f);
+
+        Assert.True(get.Succeeded, get.Error);
+        Assert.False(get.KeepWaiting);
+    }
+
+    [Fact]
     public void TestDisposedRequestNeverCompletes()
     {
         int calls = 0;

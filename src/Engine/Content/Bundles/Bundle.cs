@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Engine.Platform;
 
 namespace Engine.Content.Bundles;
 
@@ -175,7 +176,7 @@ public sealed class Bundle
     {
         if (offset < 0 || offset > data.LongLength)
         {
-            throw new ContentException(origin + ": the file is shorter than its prefix (" + data.LongLength + " < " + offset + " bytes)");
+            throw new ContentException(origin + ": the file is shorter than its prefix (" + InvariantText.ToText(data.LongLength) + " < " + InvariantText.ToText(offset) + " bytes)");
         }
 
         ZipArchive archive;
@@ -199,7 +200,7 @@ public sealed class Bundle
 
             if (index.Format != BundleIndex.CurrentFormat)
             {
-                throw new ContentException(origin + ": bundle format " + index.Format + " is not " + BundleIndex.CurrentFormat);
+                throw new ContentException(origin + ": bundle format " + InvariantText.ToText(index.Format) + " is not " + InvariantText.ToText(BundleIndex.CurrentFormat));
             }
 
             foreach (var asset in index.Assets)
@@ -264,7 +265,7 @@ public sealed class Bundle
         return (false, null, typeId, string.Empty);
     }
 
-    private ContentAsset Decode(string name, string typeId)
+    private DecodedAsset Decode(string name, string typeId)
     {
         byte[] bytes;
         lock (m_Gate)
@@ -284,17 +285,19 @@ public sealed class Bundle
             }
         }
 
-        return AssetTypes.Read(typeId, new AssetSource(name, bytes, Origin));
+        return AssetTypes.Decode(typeId, new AssetSource(name, bytes, Origin));
     }
 
-    private ContentAsset Adopt(ContentAsset asset)
+    private ContentAsset Adopt(DecodedAsset decoded)
     {
         // A synchronous load may have won the race while the worker was reading.
-        if (m_Loaded.TryGetValue(asset.Name, out var existing))
+        if (m_Loaded.TryGetValue(decoded.Name, out var existing))
         {
             return existing;
         }
 
+        // Linking loads the assets this one names, so it runs here on the main thread, never on the worker.
+        var asset = decoded.Finish(Templates.AssetReferences.Resolver);
         try
         {
             asset.RunAfterLoad();

@@ -114,6 +114,10 @@ internal sealed class ObjectCloner : IObjectRemap
                 to.LocalPosition = from.LocalPosition;
                 to.LocalRotation = from.LocalRotation;
                 to.LocalScale = from.LocalScale;
+                if (TemplateRects.IsRect(from))
+                {
+                    TemplateRects.Set(to, TemplateRects.Get(from));
+                }
             }
             else
             {
@@ -124,8 +128,15 @@ internal sealed class ObjectCloner : IObjectRemap
         }
     }
 
-    private static Transform NewTransform(Transform source) =>
-        source.GetType() == typeof(Transform)
-            ? new Transform()
+    private static Transform NewTransform(Transform source)
+    {
+        if (source.GetType() == typeof(Transform))
+        {
+            return new Transform();
+        }
+
+        return source.GetType() == TemplateRects.RectType
+            ? TemplateRects.Create(source.Name)
             : throw new InvalidOperationException("Cannot clone " + source.Name + ": its transform is a " + source.GetType().Name);
+    }
 }

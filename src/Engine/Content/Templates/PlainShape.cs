@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Maths;
+using Engine.Platform;
 using Color = Engine.Maths.Color;
 
 namespace Engine.Content.Templates;
@@ -22,7 +23,7 @@ internal sealed class PlainShape : FieldShape
         [typeof(double)] = new(typeof(double), (j, s) => j.ValueKind == JsonValueKind.Number ? j.GetDouble() : throw s.Fail("expected a number"), (w, v) => w.WriteNumberValue((double)v!)),
         [typeof(string)] = new(typeof(string), (j, s) => j.ValueKind switch
         {
-            JsonValueKind.String => j.GetString(),
+            JsonValueKind.String => s.AddText(j.GetString()),
             JsonValueKind.Null => null,
             _ => throw s.Fail("expected a text"),
         }, (w, v) => WriteString(w, (string?)v)),
@@ -73,7 +74,7 @@ internal sealed class PlainShape : FieldShape
     {
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != count)
         {
-            throw scope.Fail("expected an array of " + count + " numbers");
+            throw scope.Fail("expected an array of " + InvariantText.ToText(count) + " numbers");
         }
 
         var values = new float[count];

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Platform;
 
 namespace Engine.Content.Templates;
 
@@ -22,7 +23,7 @@ internal static class SequenceShapes
         string field = scope.Field;
         foreach (var item in json.EnumerateArray())
         {
-            scope.Field = field + "[" + i + "]";
+            scope.Field = field + "[" + InvariantText.ToText(i) + "]";
             items[i++] = element.Read(item, scope);
         }
 

@@ -31,7 +31,9 @@ internal static class TemplateBuilder
 
     private static SceneObject Create(TemplateNode node, SceneObject? parent, SceneObject[] objects, string origin)
     {
-        var obj = SceneObject.CreateOutsideScene(node.Name);
+        var obj = node.Rect == null
+            ? SceneObject.CreateOutsideScene(node.Name)
+            : SceneObject.CreateOutsideScene(node.Name, TemplateRects.Create(origin + ": " + node.Path));
         objects[node.Index] = obj;
         obj.Layer = node.Layer;
         obj.Tag = node.Tag;
@@ -44,6 +46,10 @@ internal static class TemplateBuilder
         transform.LocalPosition = node.LocalPosition;
         transform.LocalRotation = node.LocalRotation;
         transform.LocalScale = node.LocalScale;
+        if (node.Rect is { } rect)
+        {
+            TemplateRects.Set(transform, rect);
+        }
         foreach (var component in node.ComponentList)
         {
             Component created;

@@ -31,6 +31,9 @@ public sealed class TemplateNode
 
     public Vector3 LocalScale { get; internal set; } = Vector3.One;
 
+    /// <summary>The UI rect values when the node is a UI rect ("rect" in the source), else null.</summary>
+    public RectValues? Rect { get; internal set; }
+
     public IReadOnlyList<TemplateComponent> Components => ComponentList;
 
     public IReadOnlyList<TemplateNode> Children => ChildList;

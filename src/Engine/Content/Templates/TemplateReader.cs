@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using Engine.Maths;
+using Engine.Platform;
 using Engine.Scene;
 
 namespace Engine.Content.Templates;
@@ -13,7 +15,8 @@ namespace Engine.Content.Templates;
 /// </summary>
 internal static class TemplateReader
 {
-    private static readonly string[] s_NodeKeys = ["name", "active", "layer", "tag", "transform", "components", "children"];
+    private static readonly string[] s_NodeKeys = ["name", "active", "layer", "tag", "transform", "rect", "components", "children"];
+    private static readonly string[] s_RectKeys = ["anchorMin", "anchorMax", "pivot", "pos", "size"];
     private static readonly string[] s_TransformKeys = ["pos", "rot", "quat", "scale"];
     private static readonly string[] s_ComponentKeys = ["type", "enabled"];
 
@@ -24,7 +27,7 @@ internal static class TemplateReader
     };
 
     /// <summary>The parsed tree, its nodes in depth-first order, and the asset references it holds.</summary>
-    internal sealed record Result(TemplateNode Root, List<TemplateNode> Nodes, List<AssetReference> AssetReferences);
+    internal sealed record Result(TemplateNode Root, List<TemplateNode> Nodes, List<AssetReference> AssetReferences, List<TemplateText> Texts);
 
     /// <summary>Reads a template; <paramref name="defaultName"/> names a root without "name".</summary>
     public static Result Read(ReadOnlyMemory<byte> json, string origin, string defaultName)
@@ -49,7 +52,7 @@ internal static class TemplateReader
                 Resolve(reference, root, nodes, origin);
             }
 
-            return new Result(root, nodes, scope.AssetReferences);
+            return new Result(root, nodes, scope.AssetReferences, scope.Texts);
         }
     }
 
@@ -91,13 +94,22 @@ internal static class TemplateReader
                     break;
                 case "layer":
                     int layer = (int)PlainShape.For(typeof(int))!.Read(value, scope)!;
-                    node.Layer = (uint)layer <= Layers.MaxLayer ? layer : throw scope.Fail("layer " + layer + " is not 0..31");
+                    node.Layer = (uint)layer <= Layers.MaxLayer ? layer : throw scope.Fail("layer " + InvariantText.ToText(layer) + " is not 0..31");
                     break;
                 case "tag":
-                    node.Tag = (string?)PlainShape.For(typeof(string))!.Read(value, scope) ?? SceneObject.DefaultTag;
+                    // Read here, not as a field text: a tag is never drawn.
+                    node.Tag = value.ValueKind switch
+                    {
+                        JsonValueKind.String => value.GetString()!,
+                        JsonValueKind.Null => SceneObject.DefaultTag,
+                        _ => throw scope.Fail("expected a text"),
+                    };
                     break;
                 case "transform":
                     ReadTransform(value, scope, node);
+                    break;
+                case "rect":
+                    ReadRect(value, scope, node);
                     break;
                 case "components":
                     ReadComponents(value, scope, node);
@@ -158,6 +170,54 @@ internal static class TemplateReader
         }
     }
 
+    private static void ReadRect(JsonElement json, TemplateReadScope scope, TemplateNode node)
+    {
+        if (TemplateRects.RectType == null)
+        {
+            throw scope.Fail("a \"rect\" needs UI rects, and none are registered");
+        }
+
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            throw scope.Fail("expected { " + string.Join(", ", s_RectKeys) + " }");
+        }
+
+        var rect = RectValues.Default;
+        foreach (var member in json.EnumerateObject())
+        {
+            scope.Field = "rect." + member.Name;
+            Vector2 Pair()
+            {
+                var f = PlainShape.Numbers(member.Value, scope, 2);
+                return new Vector2(f[0], f[1]);
+            }
+
+            rect = member.Name switch
+            {
+                "anchorMin" => rect with { AnchorMin = Pair() },
+                "anchorMax" => rect with { AnchorMax = Pair() },
+                "pivot" => rect with { Pivot = Pair() },
+                "pos" => rect with { AnchoredPosition = ReadPosition(member.Value, scope) },
+                "size" => rect with { SizeDelta = Pair() },
+                _ => throw scope.Fail("unknown key (a rect has " + string.Join(", ", s_RectKeys) + ")"),
+            };
+        }
+
+        node.Rect = rect;
+    }
+
+    /// <summary>An anchored position: [x, y] or [x, y, z].</summary>
+    private static Vector3 ReadPosition(JsonElement json, TemplateReadScope scope)
+    {
+        if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2)
+        {
+            var xy = PlainShape.Numbers(json, scope, 2);
+            return new Vector3(xy[0], xy[1], 0f);
+        }
+
+        return PlainShape.ReadVector3(json, scope);
+    }
+
     private static void ReadComponents(JsonElement json, TemplateReadScope scope, TemplateNode node)
     {
         if (json.ValueKind != JsonValueKind.Array)
@@ -168,7 +228,7 @@ internal static class TemplateReader
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            scope.Field = "components[" + index++ + "]";
+            scope.Field = "components[" + InvariantText.ToText(index++) + "]";
             if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
             {
                 throw scope.Fail("a component is an object with a \"type\"");
@@ -185,6 +245,10 @@ internal static class TemplateReader
             node.ComponentList.Add(new TemplateComponent(typeId, type, enabled, values));
         }
     }
+
+    /// <summary>Whether a field of type <paramref name="expected"/> can hold the node's transform.</summary>
+    private static bool TransformFits(TemplateNode node, Type expected) =>
+        expected.IsAssignableFrom(node.Rect != null ? TemplateRects.RectType! : typeof(Transform));
 
     private static void Resolve(NodeReference reference, TemplateNode root, List<TemplateNode> nodes, string origin)
     {
@@ -227,9 +291,9 @@ internal static class TemplateReader
                 return;
             }
 
-            if (expected.IsAssignableFrom(typeof(Transform)) && expected != typeof(Component))
+            if (typeof(Transform).IsAssignableFrom(expected) || (expected.IsAssignableFrom(typeof(Transform)) && expected != typeof(Component)))
             {
-                reference.Component = NodeReference.TransformTarget;
+                reference.Component = TransformFits(node, expected) ? NodeReference.TransformTarget : throw Fail(node.Path + "'s transform is not a " + expected.Name);
                 return;
             }
 
@@ -243,11 +307,11 @@ internal static class TemplateReader
             throw Fail("the field holds an object, not a component");
         }
 
-        if (componentId == nameof(Transform))
+        if (componentId == nameof(Transform) || componentId == TemplateRects.RectType?.Name)
         {
-            reference.Component = expected.IsAssignableFrom(typeof(Transform))
+            reference.Component = TransformFits(node, expected)
                 ? NodeReference.TransformTarget
-                : throw Fail("a transform is not a " + expected.Name);
+                : throw Fail(node.Path + "'s transform is not a " + expected.Name);
             return;
         }
 

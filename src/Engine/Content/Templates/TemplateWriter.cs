@@ -61,6 +61,14 @@ public static class TemplateWriter
         }
     }
 
+    private static void WriteVector2(Utf8JsonWriter writer, string name, Vector2 value)
+    {
+        writer.WriteStartArray(name);
+        writer.WriteNumberValue(value.X);
+        writer.WriteNumberValue(value.Y);
+        writer.WriteEndArray();
+    }
+
     private static void WriteNode(Utf8JsonWriter writer, SceneObject obj, string path, TemplateWriteScope scope)
     {
         scope.Where = path;
@@ -122,6 +130,19 @@ public static class TemplateWriter
 
     private static void WriteTransform(Utf8JsonWriter writer, Transform transform)
     {
+        if (TemplateRects.IsRect(transform))
+        {
+            var rect = TemplateRects.Get(transform);
+            writer.WriteStartObject("rect");
+            WriteVector2(writer, "anchorMin", rect.AnchorMin);
+            WriteVector2(writer, "anchorMax", rect.AnchorMax);
+            WriteVector2(writer, "pivot", rect.Pivot);
+            writer.WritePropertyName("pos");
+            PlainShape.WriteVector3(writer, rect.AnchoredPosition);
+            WriteVector2(writer, "size", rect.SizeDelta);
+            writer.WriteEndObject();
+        }
+
         bool moved = transform.LocalPosition != Vector3.Zero;
         bool turned = transform.LocalRotation != Quaternion.Identity;
         bool scaled = transform.LocalScale != Vector3.One;
