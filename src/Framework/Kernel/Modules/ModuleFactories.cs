@@ -2,6 +2,7 @@ using Engine.Platform;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
+using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
 using Velmora.Framework.Timer;
 
@@ -21,6 +22,7 @@ internal static class ModuleFactories
         Register<FsmManager>();
         Register<ProcedureManager>();
         Register<DataNodeManager>();
+        Register<SceneObjectPoolManager>();
         Register<TimerManager>();
         Register<TimeManager>();
         Register<DataRecordManager>();
