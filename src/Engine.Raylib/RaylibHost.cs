@@ -4,7 +4,7 @@ using Engine.Hosting;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The host with a real window: raylib backends for the window, drawing, clipboard and screenshots.
+/// The host with a real window: raylib backends for the window, drawing, sound, clipboard and screenshots.
 /// Fails at construction, before any native call, when the machine has no display.
 /// </summary>
 public class RaylibHost : EngineHost
@@ -20,6 +20,8 @@ public class RaylibHost : EngineHost
     protected override IWindowHost CreateWindowHost() => m_Window = new RaylibWindow(Options);
 
     protected override IRenderDevice CreateRenderDevice() => m_Device = new RaylibRenderDevice(WindowOrThrow());
+
+    protected override IAudioDevice CreateAudioDevice() => RaylibAudioDevice.OpenOrNull();
 
     protected override IGlyphRasterizer CreateGlyphRasterizer() => new RaylibGlyphRasterizer();
 

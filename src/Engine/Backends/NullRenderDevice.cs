@@ -13,6 +13,10 @@ public sealed class NullRenderDevice : IRenderDevice
     {
     }
 
+    public void UpdateTexture(int texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+    }
+
     public int CreateRenderTarget(int width, int height) => m_Next++;
 
     public void DestroyRenderTarget(int target)

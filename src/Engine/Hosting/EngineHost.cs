@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using Engine.Audio;
+using Engine.Animation;
 using Engine.Backends;
 using Engine.Input;
+using Engine.Particles;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -67,7 +71,7 @@ public class EngineHost : IDisposable
     /// <summary>The phase running now; <see cref="FramePhase.None"/> between frames.</summary>
     public FramePhase Phase { get; private set; }
 
-    /// <summary>This frame's main draw list: the clear, what render systems add, then the overlay.</summary>
+    /// <summary>This frame's window draw list: the clear, the screen cameras, what render systems add, then the overlay.</summary>
     public DrawList DrawList => m_DrawList;
 
     /// <summary>The cameras' front end: what each camera drew last frame, and the hook canvases draw with a camera through.</summary>
@@ -126,6 +130,10 @@ public class EngineHost : IDisposable
         m_Started = true;
         AppSettings.Reset(Options);
         RenderingTypes.Register();
+        ParticleTypes.Register();
+        PhysicsTypes.Register();
+        AnimationTypes.Register();
+        UI.UITypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -133,6 +141,7 @@ public class EngineHost : IDisposable
         Window = CreateWindowHost();
         Renderer = CreateRenderDevice();
         Audio = CreateAudioDevice();
+        AudioTypes.Register();
         Glyphs = CreateGlyphRasterizer();
         Clipboard = CreateClipboard();
         ScreenCapture = CreateScreenCapture();
@@ -190,6 +199,9 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.Animation;
             RunSystems(FrameSlot.Animation);
+            AnimatorSimulation.Tick();
+            ParticleSimulation.Tick();
+            AudioSystem.Step(Audio, EngineTime.UnscaledDeltaTime);
 
             Phase = FramePhase.LateFrameHooks;
             BehaviourRunner.RunLateFrame();
@@ -326,6 +338,10 @@ public class EngineHost : IDisposable
         Screen.Reset();
         DeviceInfo.Reset();
         RenderingState.Reset();
+        AudioSystem.Reset();
+        PhysicsWorld.Reset();
+        AnimatorSimulation.Reset();
+        ParticleSimulation.Reset();
     }
 
     /// <summary>Phase 1: pump the window, then tell behaviours about focus and minimise changes.</summary>
@@ -368,6 +384,7 @@ public class EngineHost : IDisposable
             try
             {
                 BehaviourRunner.RunFixedStep();
+                PhysicsWorld.Step();
                 RunSystems(FrameSlot.Physics);
             }
             finally

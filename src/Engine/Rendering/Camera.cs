@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Scene;
@@ -23,13 +24,32 @@ public sealed class Camera : Component
 
     private static readonly List<Camera> s_Enabled = new();
 
+    [Serialized]
+    private float m_Depth;
+    [Serialized]
+    private bool m_Orthographic;
+    [Serialized]
     private float m_FieldOfView = 60f;
+    [Serialized]
     private float m_Near = 0.3f;
+    [Serialized]
     private float m_Far = 1000f;
+    [Serialized]
     private float m_OrthographicSize = 5f;
+    [Serialized]
     private float m_Aspect;
+    [Serialized]
     private bool m_CustomAspect;
+    [Serialized]
+    private CameraClearMode m_ClearMode = CameraClearMode.SolidColor;
+    [Serialized]
+    private Color m_BackgroundColor = new(0.19f, 0.30f, 0.47f, 0f);
+    [Serialized]
+    private int m_CullingMask = -1;
+    [Serialized]
     private Rect m_Viewport = new(0f, 0f, 1f, 1f);
+    [Serialized]
+    private RenderTexture? m_TargetTexture;
     private RenderTexture? m_OwnedTarget;
 
     /// <summary>Cameras that render now (enabled, on an active object), in the order they started.</summary>
@@ -53,9 +73,17 @@ public sealed class Camera : Component
     }
 
     /// <summary>Render order: lower first.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => m_Depth;
+        set => m_Depth = value;
+    }
 
-    public bool Orthographic { get; set; }
+    public bool Orthographic
+    {
+        get => m_Orthographic;
+        set => m_Orthographic = value;
+    }
 
     /// <summary>Half the view's height in world units (orthographic).</summary>
     public float OrthographicSize
@@ -112,13 +140,25 @@ public sealed class Camera : Component
         }
     }
 
-    public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
+    public CameraClearMode ClearMode
+    {
+        get => m_ClearMode;
+        set => m_ClearMode = value;
+    }
 
     /// <summary>The colour a solid-colour clear fills with, alpha included.</summary>
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 0f);
+    public Color BackgroundColor
+    {
+        get => m_BackgroundColor;
+        set => m_BackgroundColor = value;
+    }
 
     /// <summary>Bits of the layers drawn; layer <see cref="Layers.UIHidden"/> is never drawn whatever the mask.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => m_CullingMask;
+        set => m_CullingMask = value;
+    }
 
     /// <summary>The part of the target drawn into, 0..1 from the bottom-left (clipped to the target).</summary>
     public Rect Viewport
@@ -128,7 +168,11 @@ public sealed class Camera : Component
     }
 
     /// <summary>Where the camera draws; null for the screen.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => m_TargetTexture;
+        set => m_TargetTexture = value;
+    }
 
     /// <summary>Width and height in pixels of what the camera draws into.</summary>
     public (int Width, int Height) TargetSize => TargetTexture is { } t ? (t.Width, t.Height) : (Screen.Width, Screen.Height);
@@ -242,23 +286,14 @@ public sealed class Camera : Component
 
     protected override void CopyFrom(Component source, IObjectRemap remap)
     {
+        // The stored fields are copied already. A target the source made for itself stays its own; the copy
+        // makes its own when it needs one.
         base.CopyFrom(source, remap);
         var other = (Camera)source;
-        Depth = other.Depth;
-        Orthographic = other.Orthographic;
-        m_OrthographicSize = other.m_OrthographicSize;
-        m_FieldOfView = other.m_FieldOfView;
-        m_Near = other.m_Near;
-        m_Far = other.m_Far;
-        m_Aspect = other.m_Aspect;
-        m_CustomAspect = other.m_CustomAspect;
-        ClearMode = other.ClearMode;
-        BackgroundColor = other.BackgroundColor;
-        CullingMask = other.CullingMask;
-        m_Viewport = other.m_Viewport;
-
-        // A target the source made for itself stays its own; the copy makes its own when it needs one.
-        TargetTexture = other.TargetTexture is { } t && ReferenceEquals(t, other.m_OwnedTarget) ? null : other.TargetTexture;
+        if (other.m_OwnedTarget is not null && ReferenceEquals(m_TargetTexture, other.m_OwnedTarget))
+        {
+            m_TargetTexture = null;
+        }
     }
 
     protected override void OnDestroyed() => ReleaseOwnedTarget();

@@ -34,7 +34,10 @@ public struct DrawCommand
     /// <summary>Quad and GlyphRun: where <see cref="Transform"/> leads.</summary>
     public DrawSpace Space;
 
-    /// <summary>Mesh, Quad, GlyphRun: texture or render-target id; 0 for none (white).</summary>
+    /// <summary>
+    /// Mesh, Quad, GlyphRun: texture or render-target id; 0 for none (white). Render targets are sampled in
+    /// the same bottom-left UV space as textures, so the backend flips its own upside-down storage.
+    /// </summary>
     public int Texture;
 
     /// <summary>Mesh, Quad: the part of the texture used, in UV units (origin bottom-left, v up); a negative width or height mirrors.</summary>

@@ -85,6 +85,9 @@ public sealed class Material : ContentAsset
         set => Change(ref m_RenderQueue, value < 0 ? -1 : value);
     }
 
+    /// <summary>The queue as set: -1 while it follows the blend mode.</summary>
+    internal int QueueAsSet => m_RenderQueue;
+
     /// <summary>Goes up by one with every change.</summary>
     public int Version { get; private set; }
 

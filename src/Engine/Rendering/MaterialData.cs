@@ -61,6 +61,7 @@ public sealed class MaterialData
             TextureScale = [material.TextureScale.X, material.TextureScale.Y],
             TextureOffset = [material.TextureOffset.X, material.TextureOffset.Y],
             Blend = material.Blend,
+            RenderQueue = material.QueueAsSet,
         };
         foreach (MaterialParameter p in material.Parameters)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -12,35 +14,56 @@ public sealed class MeshRenderer : Renderer
 {
     private static Material? s_Default;
 
+    // Built-in shapes are stored by kind, so templates need no asset for them.
+    [Serialized]
+    private PrimitiveMesh m_Primitive;
+    [Serialized]
+    private Mesh? m_CustomMesh;
+    [Serialized]
     private Material?[] m_Materials = [null];
-    private bool[] m_Owned = [false];
+
+    // Which materials are this renderer's own copies; shorter than the materials when some never were.
+    private bool[] m_Owned = [];
 
     /// <summary>What renderers without a material draw with: white, lit.</summary>
     public static Material DefaultMaterial => s_Default ??= new Material(Shaders.Lit, "Default-Material");
 
-    public Mesh? Mesh { get; set; }
-
-    /// <summary>The first material, shared (no copy is made).</summary>
-    public Material? SharedMaterial
+    public Mesh? Mesh
     {
-        get => m_Materials[0];
+        get => m_CustomMesh ?? (m_Primitive == PrimitiveMesh.Custom ? null : Mesh.Get(m_Primitive));
         set
         {
-            m_Materials[0] = value;
-            m_Owned[0] = false;
+            bool builtIn = value is not null && value.Primitive != PrimitiveMesh.Custom;
+            m_Primitive = builtIn ? value!.Primitive : PrimitiveMesh.Custom;
+            m_CustomMesh = builtIn ? null : value;
         }
     }
 
-    /// <summary>All materials, shared; each is one pass over the mesh. Setting an empty array draws nothing.</summary>
+    /// <summary>The first material, shared (no copy is made); null when there is none.</summary>
+    public Material? SharedMaterial
+    {
+        get => m_Materials.Length > 0 ? m_Materials[0] : null;
+        set
+        {
+            if (m_Materials.Length == 0)
+            {
+                m_Materials = [null];
+            }
+
+            m_Materials[0] = value;
+            SetOwned(0, false);
+        }
+    }
+
+    /// <summary>All materials, shared; each is one pass over the mesh. An empty array draws nothing.</summary>
     public Material?[] SharedMaterials
     {
         get => (Material?[])m_Materials.Clone();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            m_Materials = value.Length == 0 ? [null] : (Material?[])value.Clone();
-            m_Owned = new bool[m_Materials.Length];
-            m_Empty = value.Length == 0;
+            m_Materials = (Material?[])value.Clone();
+            m_Owned = [];
         }
     }
 
@@ -50,12 +73,21 @@ public sealed class MeshRenderer : Renderer
     /// </summary>
     public Material Material
     {
-        get => Own(0);
+        get
+        {
+            if (m_Materials.Length == 0)
+            {
+                m_Materials = [null];
+            }
+
+            return Own(0);
+        }
+
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            m_Materials[0] = value;
-            m_Owned[0] = true;
+            SharedMaterial = value;
+            SetOwned(0, true);
         }
     }
 
@@ -75,57 +107,69 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>True once this renderer holds a copy of its own of the first material.</summary>
-    public bool HasOwnMaterial => m_Owned[0];
+    public bool HasOwnMaterial => IsOwned(0);
 
     public override Bounds LocalBounds => Mesh?.LocalBounds ?? default;
 
-    protected internal override int Queue => (m_Materials[0] ?? DefaultMaterial).RenderQueue;
+    protected internal override int Queue => (SharedMaterial ?? DefaultMaterial).RenderQueue;
 
-    protected internal override bool HasContent => Mesh is not null && !m_Empty;
-
-    private bool m_Empty;
+    protected internal override bool HasContent => m_Materials.Length > 0 && Mesh is not null;
 
     protected internal override void Draw(DrawList list, in RenderView view)
     {
-        if (Mesh is null || m_Empty)
+        if (Mesh is not { } mesh)
         {
             return;
         }
 
-        System.Numerics.Matrix4x4 world = Transform.LocalToWorldMatrix;
+        Matrix4x4 world = Transform.LocalToWorldMatrix;
         for (int i = 0; i < m_Materials.Length; i++)
         {
             Material material = m_Materials[i] ?? DefaultMaterial;
-            list.Mesh(Mesh, world, material, material.Color);
+            list.Mesh(mesh, world, material, material.Color);
         }
     }
 
     protected override void CopyFrom(Component source, IObjectRemap remap)
     {
+        // The stored fields are copied already; an own copy stays private to each renderer, so the clone
+        // gets its own copy of it.
         base.CopyFrom(source, remap);
         var other = (MeshRenderer)source;
-        Mesh = other.Mesh;
-        m_Empty = other.m_Empty;
-        m_Materials = (Material?[])other.m_Materials.Clone();
         m_Owned = (bool[])other.m_Owned.Clone();
-
-        // An own copy stays private to each renderer, so the clone gets its own copy of it.
         for (int i = 0; i < m_Materials.Length; i++)
         {
-            if (m_Owned[i] && m_Materials[i] is { } own)
+            if (IsOwned(i) && m_Materials[i] is { } own)
             {
                 m_Materials[i] = own.Clone();
             }
         }
     }
 
+    private bool IsOwned(int index) => index < m_Owned.Length && m_Owned[index];
+
+    private void SetOwned(int index, bool owned)
+    {
+        if (index >= m_Owned.Length)
+        {
+            if (!owned)
+            {
+                return;
+            }
+
+            Array.Resize(ref m_Owned, m_Materials.Length);
+        }
+
+        m_Owned[index] = owned;
+    }
+
     private Material Own(int index)
     {
-        if (!m_Owned[index])
+        if (!IsOwned(index))
         {
             Material source = m_Materials[index] ?? DefaultMaterial;
             m_Materials[index] = source.Clone(source.Name + " (Instance)");
-            m_Owned[index] = true;
+            SetOwned(index, true);
         }
 
         return m_Materials[index]!;

@@ -31,7 +31,13 @@ public static class Projections
             0f, 0f, -(far + near) / range, 1f);
     }
 
-    /// <summary>Target pixels (origin bottom-left) of a viewport to clip space, for screen-space drawing.</summary>
-    public static Matrix4x4 Pixels(float x, float y, float width, float height) =>
-        Matrix4x4.CreateOrthographicOffCenter(x, x + width, y, y + height, -1f, 1f);
+    /// <summary>
+    /// Target pixels (origin bottom-left, y up) of a viewport to clip space, for screen-space commands; z passes
+    /// through unchanged, so keep it inside -1..1.
+    /// </summary>
+    public static Matrix4x4 Pixels(float x, float y, float width, float height) => new(
+        2f / width, 0f, 0f, 0f,
+        0f, 2f / height, 0f, 0f,
+        0f, 0f, 1f, 0f,
+        -1f - 2f * x / width, -1f - 2f * y / height, 0f, 1f);
 }

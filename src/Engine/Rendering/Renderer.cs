@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -15,7 +16,14 @@ public abstract class Renderer : Component
     private static readonly List<Renderer> s_Running = new();
 
     private int m_RunningIndex = -1;
+    [Serialized]
     private string m_SortingLayerName = SortingLayers.DefaultName;
+    [Serialized]
+    private int m_SortingOrder;
+    [Serialized]
+    private bool m_CastShadows;
+    [Serialized]
+    private bool m_ReceiveShadows;
 
     /// <summary>The renderers drawn now, in no particular order.</summary>
     internal static List<Renderer> Running => s_Running;
@@ -32,13 +40,25 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Order inside the sorting layer: higher draws later (transparent renderers only).</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => m_SortingOrder;
+        set => m_SortingOrder = value;
+    }
 
     /// <summary>Kept for content that sets it; there are no shadows.</summary>
-    public bool CastShadows { get; set; }
+    public bool CastShadows
+    {
+        get => m_CastShadows;
+        set => m_CastShadows = value;
+    }
 
     /// <summary>Kept for content that sets it; there are no shadows.</summary>
-    public bool ReceiveShadows { get; set; }
+    public bool ReceiveShadows
+    {
+        get => m_ReceiveShadows;
+        set => m_ReceiveShadows = value;
+    }
 
     /// <summary>The world-space box around what is drawn.</summary>
     public Bounds Bounds => TransformBounds(LocalBounds, Transform.LocalToWorldMatrix);
@@ -77,16 +97,6 @@ public abstract class Renderer : Component
         }
 
         s_Running.Clear();
-    }
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (Renderer)source;
-        m_SortingLayerName = other.m_SortingLayerName;
-        SortingOrder = other.SortingOrder;
-        CastShadows = other.CastShadows;
-        ReceiveShadows = other.ReceiveShadows;
     }
 
     private protected override void OnStartRunning()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Scene;
 
@@ -10,17 +11,50 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
+    [Serialized]
+    private Sprite? m_Sprite;
+    [Serialized]
+    private Color m_Color = Color.White;
+    [Serialized]
+    private bool m_FlipX;
+    [Serialized]
+    private bool m_FlipY;
+    [Serialized]
+    private SpriteDrawMode m_DrawMode;
+    [Serialized]
     private Vector2 m_Size;
+    [Serialized]
+    private Material? m_SharedMaterial;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => m_Sprite;
+        set => m_Sprite = value;
+    }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => m_Color;
+        set => m_Color = value;
+    }
 
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => m_FlipX;
+        set => m_FlipX = value;
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => m_FlipY;
+        set => m_FlipY = value;
+    }
 
-    public SpriteDrawMode DrawMode { get; set; }
+    public SpriteDrawMode DrawMode
+    {
+        get => m_DrawMode;
+        set => m_DrawMode = value;
+    }
 
     /// <summary>Size in world units when sliced; the sprite's own size until set.</summary>
     public Vector2 Size
@@ -30,7 +64,11 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>An optional material (shader and parameters); its colour multiplies <see cref="Color"/>.</summary>
-    public Material? SharedMaterial { get; set; }
+    public Material? SharedMaterial
+    {
+        get => m_SharedMaterial;
+        set => m_SharedMaterial = value;
+    }
 
     public override Bounds LocalBounds
     {
@@ -75,18 +113,5 @@ public sealed class SpriteRenderer : Renderer
         list.Quad(Transform.LocalToWorldMatrix, DrawSpace.World, sprite.LocalRect(DrawnSize), sprite.Texture.DeviceId, tint, uv,
             SharedMaterial?.Blend is BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha, SharedMaterial,
             sliced ? sprite.Border : default, 1f / sprite.PixelsPerUnit);
-    }
-
-    protected override void CopyFrom(Component source, IObjectRemap remap)
-    {
-        base.CopyFrom(source, remap);
-        var other = (SpriteRenderer)source;
-        Sprite = other.Sprite;
-        Color = other.Color;
-        FlipX = other.FlipX;
-        FlipY = other.FlipY;
-        DrawMode = other.DrawMode;
-        m_Size = other.m_Size;
-        SharedMaterial = other.SharedMaterial;
     }
 }
