@@ -8,5 +8,6 @@ public static class MotionTypes
     public static void Register()
     {
         ComponentTypes.Register<UIShine>();
+        ComponentTypes.Register<TextReveal>();
     }
 }
