@@ -9,5 +9,6 @@ public static class MotionTypes
     {
         ComponentTypes.Register<UIShine>();
         ComponentTypes.Register<TextReveal>();
+        ComponentTypes.Register<CellScroller>();
     }
 }
