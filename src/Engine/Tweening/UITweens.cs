@@ -6,7 +6,7 @@ using Engine.UI.Graphics;
 namespace Engine.Tweening;
 
 /// <summary>
-/// Tweens of UI rects, graphics (images, texts), canvas groups and image fills, each bound to what it changes.
+/// Tweens of UI rects, graphics (images, texts), canvas groups, image fills and typed texts, each bound to what it changes.
 /// Positions are anchored positions in the parent's units.
 /// </summary>
 public static class UITweens
@@ -69,6 +69,13 @@ public static class UITweens
     {
         ArgumentNullException.ThrowIfNull(group);
         return Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).BindTo(group);
+    }
+
+    /// <summary>Types <paramref name="fullText"/> into the text (see <see cref="Tweens.TypeText"/>), starting from none.</summary>
+    public static Tween TypeText(this UIText text, string fullText, float duration, bool richText = true)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Tweens.TypeText(s => text.Text = s, fullText, duration, richText).BindTo(text);
     }
 
     /// <summary>Tweens the fill amount of a filled image (0..1, kept there when an ease overshoots).</summary>

@@ -52,4 +52,18 @@ public sealed class UITweensTests
         Assert.False(Tweens.IsTweening(image));
         Assert.Equal(0, Tweens.RunningCount);
     }
+
+    [Fact]
+    public void ATextIsTypedIntoTheUITextAndStopsWithIt()
+    {
+        using var host = new TestHost();
+        var label = SceneObject.CreateUI("story").AddComponent<UIText>();
+        label.TypeText("<color=#ff0000>ab</color>cd", 1f).Eased(Ease.Linear);
+
+        host.RunFrames(3, 0.25f);
+        Assert.Equal("<color=#ff0000>ab</color>", label.Text);
+
+        Assert.Equal(1, Tweens.StopOf(label, complete: true));
+        Assert.Equal("<color=#ff0000>ab</color>cd", label.Text);
+    }
 }
