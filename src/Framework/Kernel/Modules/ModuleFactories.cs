@@ -3,6 +3,7 @@ using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
 using Velmora.Framework.Procedure;
+using Velmora.Framework.TableConfig;
 
 namespace Velmora.Framework;
 
@@ -20,6 +21,8 @@ internal static class ModuleFactories
         Register<FsmManager>();
         Register<ProcedureManager>();
         Register<DataNodeManager>();
+        Register<TableConfigManager>();
+        Register<LanguageManager.LanguageManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
