@@ -11,8 +11,9 @@ public static class ContentRegistrations
     {
         Engine.Content.AssetTypes.RegisterEngineTypes();
         Engine.Rendering.RenderingTypes.Register();
+        Velmora.Framework.FrameworkSettingsTypes.RegisterAll();
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>
-    public static IReadOnlyList<IContentStep> Steps() => Array.Empty<IContentStep>();
+    public static IReadOnlyList<IContentStep> Steps() => [new Tables.TableCompileStep()];
 }
