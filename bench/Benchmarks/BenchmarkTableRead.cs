@@ -139,7 +139,7 @@ public class BenchmarkTableRead
     {
         public TableJsonConfig? Asset { get; set; }
 
-        public void LoadAsync(string path, Type type, Action<object?, Action> completed) => completed(Asset, static () => { });
+        public void LoadAsync(string path, Type type, Action<object?, string, Action> completed) => completed(Asset, string.Empty, static () => { });
     }
 
     /// <summary>A game-like row: texts, numbers and a list split when the row is reset.</summary>

@@ -20,7 +20,7 @@ public sealed class TableConfigHelper : ITableConfigHelper
     // Set on a failure already logged with its table, so the spread reads do not log it twice.
     private const string LoggedMark = "Velmora.TableLogged";
 
-    private static Action<object?, Action>? s_OnTableAssetLoaded;
+    private static Action<object?, string, Action>? s_OnTableAssetLoaded;
     private static string s_LoadingPath = string.Empty;
 
     /// <summary>The category of each row type, in discovery order (<see cref="m_DiscoveryOrder"/>).</summary>
@@ -257,11 +257,13 @@ public sealed class TableConfigHelper : ITableConfigHelper
     }
 
     // The one shared completion handler of the table asset load.
-    private static void OnTableAssetLoaded(object? loaded, Action release)
+    private static void OnTableAssetLoaded(object? loaded, string error, Action release)
     {
         if (loaded is not TableJsonConfig config)
         {
-            throw new GameFrameworkException(Utility.Text.Format("Table asset '{0}' is missing or not a TableJsonConfig.", s_LoadingPath));
+            throw new GameFrameworkException(string.IsNullOrEmpty(error)
+                ? Utility.Text.Format("Table asset '{0}' is missing or not a TableJsonConfig.", s_LoadingPath)
+                : Utility.Text.Format("Table asset '{0}' is missing or not a TableJsonConfig: {1}", s_LoadingPath, error));
         }
 
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);

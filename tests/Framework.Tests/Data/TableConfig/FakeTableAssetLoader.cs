@@ -6,7 +6,7 @@ namespace Framework.Tests.Data.TableConfig;
 /// <summary>Stands in for the asset manager: records the load and completes it when told, logging a failing handler as the manager does.</summary>
 internal sealed class FakeTableAssetLoader : ITableAssetLoader
 {
-    private Action<object?, Action>? m_Completed;
+    private Action<object?, string, Action>? m_Completed;
 
     public string? Path { get; private set; }
 
@@ -14,20 +14,20 @@ internal sealed class FakeTableAssetLoader : ITableAssetLoader
 
     public int Releases { get; private set; }
 
-    public void LoadAsync(string path, Type type, Action<object?, Action> completed)
+    public void LoadAsync(string path, Type type, Action<object?, string, Action> completed)
     {
         Path = path;
         Type = type;
         m_Completed = completed;
     }
 
-    public void Complete(object? loaded)
+    public void Complete(object? loaded, string error = "")
     {
-        Action<object?, Action> completed = m_Completed ?? throw new InvalidOperationException("nothing is loading");
+        Action<object?, string, Action> completed = m_Completed ?? throw new InvalidOperationException("nothing is loading");
         m_Completed = null;
         try
         {
-            completed(loaded, () => Releases++);
+            completed(loaded, error, () => Releases++);
         }
         catch (Exception ex)
         {

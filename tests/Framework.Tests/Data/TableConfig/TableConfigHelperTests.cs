@@ -48,10 +48,10 @@ public sealed class TableConfigHelperTests : IDisposable
     public void TestAnAssetThatIsNoTableAssetIsLoggedAndNotReleased()
     {
         m_Tables.Helper.InitLoad();
-        m_Tables.Loader.Complete(new object());
+        m_Tables.Loader.Complete(null, "no bundle table_json_config");
         m_Tables.Deliver();
 
-        Assert.Single(m_Log.Containing("Table asset 'Assets/Res/AssetBundle/NameBundle/TableConfig/table_json_config.asset' is missing"));
+        Assert.Single(m_Log.Containing("Table asset 'Assets/Res/AssetBundle/NameBundle/TableConfig/table_json_config.asset' is missing or not a TableJsonConfig: no bundle table_json_config"));
         Assert.Equal(0, m_Tables.Loader.Releases);
         Assert.Empty(m_Tables.Events);
     }
