@@ -114,6 +114,37 @@ public sealed class LanguageTableConfigCategoryTests : IDisposable
     }
 
     [Fact]
+    public void TestALanguageReReadRaisesBothEventsAndReReadsTheRelatedTablesAfterAWait()
+    {
+        using var host = new Engine.Testing.TestHost();
+        m_Tables.Load(
+            ("ConstTableConfig", string.Empty),
+            ("LanguageTableConfig", Plain),
+            ("LanguageTableConfig_english", English),
+            ("HeroTableConfig", "{\"Id\":1,\"NameKey\":\"Hello\"}"));
+        FileBasedPrefs.SetInt(PrefsKeyDefine.LAN_KEY, (int)LanguageId.Chinese);
+        FrameworkBoot.GetModule<ILanguageManager>()!.Init();
+        m_Tables.Helper.SetLoadTableTypes([typeof(ConstTableConfig), typeof(LanguageTableConfig)], [typeof(HeroTableConfig)], [typeof(HeroTableConfig)]);
+        m_Tables.Helper.PreRead();
+        m_Tables.Helper.DelayRead();
+        Assert.Equal("你好", m_Tables.Helper.Get<HeroTableConfig>(1)!.Name);
+
+        FrameworkBoot.GetModule<ILanguageManager>()!.SwitchLanguage(LanguageId.English);
+        m_Tables.Helper.LanguageTableRead();
+        m_Tables.Deliver();
+
+        // The related table is read inside the call; its event follows the 100 ms wait.
+        Assert.Equal("Hello", LanguageTableConfigCategory.Get("Hello"));
+        Assert.Equal("Hello", m_Tables.Helper.Get<HeroTableConfig>(1)!.Name);
+        Assert.Equal("LanguageConfigReadFinish", m_Tables.Events[^1]);
+
+        host.RunFrames(4);
+        m_Tables.Deliver();
+
+        Assert.Equal(new[] { "LanguageConfigReadFinish", "LanguageRelatedConfigsReadFinish" }, m_Tables.Events.TakeLast(2));
+    }
+
+    [Fact]
     public void TestADuplicateKeyInTheChosenTextFailsNamingTheLine()
     {
         m_Tables.Load(
