@@ -133,6 +133,7 @@ public class EngineHost : IDisposable
         ParticleTypes.Register();
         PhysicsTypes.Register();
         AnimationTypes.Register();
+        UI.UITypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());

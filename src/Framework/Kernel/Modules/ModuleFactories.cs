@@ -2,8 +2,10 @@ using Engine.Platform;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
+using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
 using Velmora.Framework.TableConfig;
+using Velmora.Framework.Timer;
 
 namespace Velmora.Framework;
 
@@ -21,6 +23,10 @@ internal static class ModuleFactories
         Register<FsmManager>();
         Register<ProcedureManager>();
         Register<DataNodeManager>();
+        Register<SceneObjectPoolManager>();
+        Register<TimerManager>();
+        Register<TimeManager>();
+        Register<DataRecordManager>();
         Register<TableConfigManager>();
         Register<LanguageManager.LanguageManager>();
     }
