@@ -4,6 +4,7 @@ using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
 using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
+using Velmora.Framework.TableConfig;
 using Velmora.Framework.Timer;
 
 namespace Velmora.Framework;
@@ -26,6 +27,8 @@ internal static class ModuleFactories
         Register<TimerManager>();
         Register<TimeManager>();
         Register<DataRecordManager>();
+        Register<TableConfigManager>();
+        Register<LanguageManager.LanguageManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
