@@ -26,5 +26,6 @@ public static class UITypes
         ComponentTypes.Register<Image>();
         ComponentTypes.Register<RawImage>();
         ComponentTypes.Register<RaycastArea>();
+        ComponentTypes.Register<UIText>();
     }
 }
