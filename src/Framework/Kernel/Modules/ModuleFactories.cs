@@ -2,6 +2,7 @@ using Engine.Platform;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
+using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
 using Velmora.Framework.Timer;
 
@@ -24,6 +25,7 @@ internal static class ModuleFactories
         Register<TimerManager>();
         Register<TimeManager>();
         Register<DataRecordManager>();
+        Register<SceneObjectPoolManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
