@@ -23,7 +23,7 @@ public sealed class Canvas : Component
     private static readonly List<Canvas> s_Running = new();
     private static int s_NextSequence;
 
-    private readonly List<Graphic> m_DrawOrder = new();
+    private readonly List<CanvasDrawItem> m_DrawOrder = new();
     [Serialized]
     private CanvasRenderMode m_RenderMode;
     [Serialized]
@@ -205,8 +205,8 @@ public sealed class Canvas : Component
     /// <summary>This canvas's own sorting layer order (what a batch sorts by).</summary>
     internal int OwnLayerOrder => Math.Max(0, SortingLayers.OrderOf(m_SortingLayerName));
 
-    /// <summary>This batch's graphics in draw order as of the last layout pass.</summary>
-    internal List<Graphic> DrawOrder => m_DrawOrder;
+    /// <summary>This batch's graphics and clips in draw order as of the last layout pass.</summary>
+    internal List<CanvasDrawItem> DrawOrder => m_DrawOrder;
 
     /// <summary>Root canvases and override-sorting nested canvases draw as batches of their own.</summary>
     internal bool IsBatchRoot => OverrideSorting || IsRootCanvas;

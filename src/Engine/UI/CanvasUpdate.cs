@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Hosting;
+using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI.Graphics;
@@ -106,10 +108,25 @@ internal static class CanvasUpdate
 
     private static void DrawBatch(Canvas batch, DrawList list, DrawSpace space, Camera? camera)
     {
-        List<Graphic> graphics = batch.DrawOrder;
-        for (int i = 0; i < graphics.Count; i++)
+        List<CanvasDrawItem> items = batch.DrawOrder;
+        int clips = 0;
+        for (int i = 0; i < items.Count; i++)
         {
-            Graphic graphic = graphics[i];
+            CanvasDrawItem item = items[i];
+            if (item.Clip is { } clip)
+            {
+                list.PushScissor(ScreenBox(clip, camera));
+                clips++;
+                continue;
+            }
+
+            if (item.Graphic is not { } graphic)
+            {
+                list.PopScissor();
+                clips--;
+                continue;
+            }
+
             if (!graphic.IsRunning || !IsLayerDrawn(graphic.SceneObject.Layer, camera))
             {
                 continue;
@@ -124,6 +141,28 @@ internal static class CanvasUpdate
                 EngineLog.Exception(ex);
             }
         }
+
+        for (; clips > 0; clips--)
+        {
+            list.PopScissor();
+        }
+    }
+
+    /// <summary>The screen-aligned box in target pixels around a rect, seen through <paramref name="camera"/> (null: overlay pixels).</summary>
+    private static Rect ScreenBox(UIRect rect, Camera? camera)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 p = camera is null ? corners[i] : camera.WorldToScreen(corners[i]);
+            var xy = new Vector2(p.X, p.Y);
+            min = Vector2.Min(min, xy);
+            max = Vector2.Max(max, xy);
+        }
+
+        return Rect.FromMinMax(min, max);
     }
 
     private static int CompareBatches(Canvas a, Canvas b)
@@ -154,8 +193,15 @@ internal static class CanvasUpdate
 
         public int Discovered { get; private set; }
 
-        public void Graphic(Graphic graphic, int depth, Canvas owner, float alpha)
+        public void Graphic(Graphic graphic, int depth, Canvas owner, float alpha, bool shown)
         {
+            graphic.Depth = depth;
+            graphic.DrawAlpha = alpha;
+            if (!shown)
+            {
+                return;
+            }
+
             try
             {
                 graphic.EnsureMesh();
@@ -165,10 +211,12 @@ internal static class CanvasUpdate
                 EngineLog.Exception(ex);
             }
 
-            graphic.Depth = depth;
-            graphic.DrawAlpha = alpha;
-            m_Batch.DrawOrder.Add(graphic);
+            m_Batch.DrawOrder.Add(new CanvasDrawItem(graphic, null));
         }
+
+        public void BeginClip(UIRect rect) => m_Batch.DrawOrder.Add(new CanvasDrawItem(null, rect));
+
+        public void EndClip() => m_Batch.DrawOrder.Add(CanvasDrawItem.EndClip);
 
         public void NestedBatch(Canvas canvas, float alpha)
         {

@@ -6,8 +6,16 @@ namespace Engine.UI;
 /// <summary>What a walk over one canvas batch does with each graphic and each nested batch it meets.</summary>
 internal interface ICanvasVisitor
 {
-    /// <summary>A running graphic in draw order: its place in the batch, its canvas and the group alpha above it.</summary>
-    void Graphic(Graphic graphic, int depth, Canvas owner, float alpha);
+    /// <summary>
+    /// A running graphic in draw order: its place in the batch, its canvas and the group alpha above it;
+    /// <paramref name="shown"/> is false for a mask graphic that is hidden (it still catches rays).
+    /// </summary>
+    void Graphic(Graphic graphic, int depth, Canvas owner, float alpha, bool shown);
+
+    /// <summary>What follows, up to the matching <see cref="EndClip"/>, is clipped to <paramref name="rect"/>.</summary>
+    void BeginClip(UIRect rect);
+
+    void EndClip();
 
     /// <summary>A nested override-sorting canvas: its subtree is a batch of its own and is not walked here.</summary>
     void NestedBatch(Canvas canvas, float alpha);
@@ -74,11 +82,22 @@ internal static class CanvasWalk
             }
         }
 
+        bool clips = false;
+        bool shown = true;
         for (int i = 0; i < count; i++)
         {
-            if (obj.GetComponentAt(i) is CanvasGroup { IsRunning: true } group)
+            switch (obj.GetComponentAt(i))
             {
-                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                case CanvasGroup { IsRunning: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    break;
+                case Mask { IsRunning: true } mask:
+                    clips = true;
+                    shown &= mask.ShowMaskGraphic;
+                    break;
+                case RectMask { IsRunning: true }:
+                    clips = true;
+                    break;
             }
         }
 
@@ -86,14 +105,25 @@ internal static class CanvasWalk
         {
             if (obj.GetComponentAt(i) is Graphic { IsRunning: true } graphic)
             {
-                visitor.Graphic(graphic, depth++, owner, alpha);
+                visitor.Graphic(graphic, depth++, owner, alpha, shown);
             }
         }
 
         Transform transform = obj.Transform;
+        UIRect? clip = clips ? transform as UIRect : null;
+        if (clip is not null)
+        {
+            visitor.BeginClip(clip);
+        }
+
         for (int i = 0; i < transform.ChildCount; i++)
         {
             Visit(transform.GetChild(i).SceneObject, batch, owner, alpha, ref depth, ref visitor);
+        }
+
+        if (clip is not null)
+        {
+            visitor.EndClip();
         }
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Content.Templates;
 using Engine.Scene;
+using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
 
@@ -27,5 +28,9 @@ public static class UITypes
         ComponentTypes.Register<RawImage>();
         ComponentTypes.Register<RaycastArea>();
         ComponentTypes.Register<UIText>();
+        ComponentTypes.Register<Button>();
+        ComponentTypes.Register<ScrollView>();
+        ComponentTypes.Register<Mask>();
+        ComponentTypes.Register<RectMask>();
     }
 }

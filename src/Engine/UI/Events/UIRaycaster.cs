@@ -126,7 +126,7 @@ public sealed class UIRaycaster : Component
             m_Discovery = batch.DiscoveryIndex;
         }
 
-        public void Graphic(Graphic graphic, int depth, Canvas owner, float alpha)
+        public void Graphic(Graphic graphic, int depth, Canvas owner, float alpha, bool shown)
         {
             if (owner != m_Canvas || !graphic.RaycastTarget || !CanvasUpdate.IsLayerDrawn(graphic.SceneObject.Layer, m_Camera)
                 || !graphic.Raycast(m_Point, m_Camera))
@@ -150,6 +150,14 @@ public sealed class UIRaycaster : Component
         }
 
         public void NestedBatch(Canvas canvas, float alpha)
+        {
+        }
+
+        public void BeginClip(UIRect rect)
+        {
+        }
+
+        public void EndClip()
         {
         }
     }

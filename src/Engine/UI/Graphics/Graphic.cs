@@ -43,6 +43,9 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>A run-time tint over <see cref="Color"/> (controls show their state with it); not stored.</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>Whether pointer rays stop at this graphic.</summary>
     public bool RaycastTarget
     {
@@ -176,7 +179,7 @@ public abstract class Graphic : Component
                 continue;
             }
 
-            color = color.WithAlpha(color.A * alpha);
+            color = Shade(color, alpha);
             if (color.A <= 0f)
             {
                 continue;
@@ -184,6 +187,13 @@ public abstract class Graphic : Component
 
             list.Quad(world, space, rect, texture, color, uv, blend, Material);
         }
+    }
+
+    /// <summary>A colour as drawn: times <see cref="Tint"/> and the canvas-group alpha.</summary>
+    protected Color Shade(Color color, float alpha)
+    {
+        color *= Tint;
+        return color.WithAlpha(color.A * alpha);
     }
 
     /// <summary>Rebuilds the mesh when a setting or the rect changed since the last build.</summary>

@@ -196,7 +196,7 @@ public class Image : Graphic
         }
 
         // A partly swept quarter is no rectangle: one quad over the image, cut by the fill shader.
-        Color color = Color.WithAlpha(Color.A * alpha);
+        Color color = Shade(Color, alpha);
         if (color.A <= 0f)
         {
             return;

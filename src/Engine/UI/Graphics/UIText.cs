@@ -176,7 +176,7 @@ public sealed class UIText : Graphic
             return;
         }
 
-        Color color = Color.WithAlpha(Color.A * alpha);
+        Color color = Shade(Color, alpha);
         if (color.A <= 0f)
         {
             return;
