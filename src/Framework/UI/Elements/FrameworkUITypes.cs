@@ -11,5 +11,10 @@ public static class FrameworkUITypes
     public static void Register()
     {
         ComponentTypes.Register<Empty4Raycast>();
+        ComponentTypes.Register<DragAcceptor>();
+        ComponentTypes.Register<LongPressAcceptor>();
+        ComponentTypes.Register<ImageLoadComponent>();
+        ComponentTypes.Register<MaterialImage>();
+        ComponentTypes.Register<RandomString>();
     }
 }

@@ -38,6 +38,13 @@ internal sealed class UIContentPackage : IDisposable
         return this;
     }
 
+    /// <summary>A text source at <paramref name="projectPath"/>.</summary>
+    public UIContentPackage Text(string projectPath, string text)
+    {
+        Write(projectPath, text);
+        return this;
+    }
+
     /// <summary>A plain-colour PNG of the given size at <paramref name="projectPath"/>.</summary>
     public UIContentPackage Png(string projectPath, int width, int height)
     {
