@@ -4,6 +4,7 @@ using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
 using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
+using Velmora.Framework.TableConfig;
 using Velmora.Framework.Timer;
 
 namespace Velmora.Framework;
@@ -22,10 +23,12 @@ internal static class ModuleFactories
         Register<FsmManager>();
         Register<ProcedureManager>();
         Register<DataNodeManager>();
+        Register<SceneObjectPoolManager>();
         Register<TimerManager>();
         Register<TimeManager>();
         Register<DataRecordManager>();
-        Register<SceneObjectPoolManager>();
+        Register<TableConfigManager>();
+        Register<LanguageManager.LanguageManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
