@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Engine.Audio;
+using Engine.Animation;
 using Engine.Backends;
 using Engine.Input;
+using Engine.Particles;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
@@ -127,6 +130,9 @@ public class EngineHost : IDisposable
         m_Started = true;
         AppSettings.Reset(Options);
         RenderingTypes.Register();
+        ParticleTypes.Register();
+        PhysicsTypes.Register();
+        AnimationTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
@@ -192,6 +198,8 @@ public class EngineHost : IDisposable
 
             Phase = FramePhase.Animation;
             RunSystems(FrameSlot.Animation);
+            AnimatorSimulation.Tick();
+            ParticleSimulation.Tick();
             AudioSystem.Step(Audio, EngineTime.UnscaledDeltaTime);
 
             Phase = FramePhase.LateFrameHooks;
@@ -330,6 +338,9 @@ public class EngineHost : IDisposable
         DeviceInfo.Reset();
         RenderingState.Reset();
         AudioSystem.Reset();
+        PhysicsWorld.Reset();
+        AnimatorSimulation.Reset();
+        ParticleSimulation.Reset();
     }
 
     /// <summary>Phase 1: pump the window, then tell behaviours about focus and minimise changes.</summary>
@@ -372,6 +383,7 @@ public class EngineHost : IDisposable
             try
             {
                 BehaviourRunner.RunFixedStep();
+                PhysicsWorld.Step();
                 RunSystems(FrameSlot.Physics);
             }
             finally

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Content.Settings;
 
 namespace Velmora.Framework;
@@ -28,7 +29,11 @@ public sealed class ResPathConfig : SettingsAsset
 
     public static void Unload()
     {
-        BuiltinResourceHook.Release(m_instance);
+        if (m_instance != null)
+        {
+            BuiltInResources.Unload(m_instance);
+        }
+
         m_instance = null;
     }
 
@@ -39,6 +44,6 @@ public sealed class ResPathConfig : SettingsAsset
     public static string AssetBundleName2ExterUrl(string name) => FilePath.PersistentDataPath4Res + "/" + S_AbRelativePath + name;
 
     private static ResPathConfig? LoadInstance() =>
-        BuiltinResourceHook.LoadAs<ResPathConfig>(AssetsResourcesPath2Path(RES_CONFIG_DIR_PATH + RES_CONFIG_FILE))
-        ?? BuiltinResourceHook.LoadAs<ResPathConfig>(AssetsResourcesPath2Path(RES_CONFIG_DIR_PATH + DEFAULT_RES_CONFIG_FILE));
+        BuiltInResources.Load<ResPathConfig>(AssetsResourcesPath2Path(RES_CONFIG_DIR_PATH + RES_CONFIG_FILE))
+        ?? BuiltInResources.Load<ResPathConfig>(AssetsResourcesPath2Path(RES_CONFIG_DIR_PATH + DEFAULT_RES_CONFIG_FILE));
 }

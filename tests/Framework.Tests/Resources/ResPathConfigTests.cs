@@ -1,4 +1,3 @@
-using Engine.Content;
 using Framework.Tests.Testing;
 using Velmora.Framework;
 
@@ -7,33 +6,20 @@ namespace Framework.Tests.Resources;
 public sealed class ResPathConfigTests : IDisposable
 {
     private readonly TempDataFolder m_Data = new();
-    private readonly List<string> m_Asked = new();
-    private readonly List<ContentAsset> m_Released = new();
-
-    public ResPathConfigTests()
-    {
-        BuiltinResourceHook.Load = (path, type) =>
-        {
-            m_Asked.Add(path);
-            return path == "Preferences/Preferences_ResSystem_Default" ? new ResPathConfig { m_abRelativePath = "ab/" } : null;
-        };
-        BuiltinResourceHook.Unload = m_Released.Add;
-    }
 
     public void Dispose()
     {
         ResPathConfig.Unload();
-        BuiltinResourceHook.Load = null;
-        BuiltinResourceHook.Unload = null;
+        BuiltinPack.UseNone();
         m_Data.Dispose();
     }
 
     [Fact]
     public void TestFallsBackToTheDefaultAssetAndBuildsPathsFromIt()
     {
-        Assert.Equal("ab/", ResPathConfig.S_AbRelativePath);
-        Assert.Equal(new[] { "Preferences/Preferences_ResSystem", "Preferences/Preferences_ResSystem_Default" }, m_Asked);
+        using var pack = new BuiltinPack(("Preferences/Preferences_ResSystem_Default", new ResPathConfig { m_abRelativePath = "ab/" }));
 
+        Assert.Equal("ab/", ResPathConfig.S_AbRelativePath);
         Assert.Equal("StreamingAssets/ab/", ResPathConfig.ExportRootFolder);
         Assert.Equal(m_Data.Packaged + "/ab/", ResPathConfig.AbsExportRootFolder);
         Assert.Equal("x/y", ResPathConfig.AssetBundleUrl2Name(m_Data.Packaged + "/ab/x/y"));
@@ -42,13 +28,24 @@ public sealed class ResPathConfigTests : IDisposable
 
         ResPathConfig loaded = ResPathConfig.Instance!;
         ResPathConfig.Unload();
-        Assert.Same(loaded, Assert.Single(m_Released));
+        Assert.True(loaded.IsDestroyed);
+        Assert.NotSame(loaded, ResPathConfig.Instance);
+    }
+
+    [Fact]
+    public void TestTheMainAssetWins()
+    {
+        using var pack = new BuiltinPack(
+            ("Preferences/Preferences_ResSystem", new ResPathConfig { m_abRelativePath = "main/" }),
+            ("Preferences/Preferences_ResSystem_Default", new ResPathConfig { m_abRelativePath = "default/" }));
+
+        Assert.Equal("main/", ResPathConfig.S_AbRelativePath);
     }
 
     [Fact]
     public void TestNoAssetIsAClearError()
     {
-        BuiltinResourceHook.Load = null;
+        BuiltinPack.UseNone();
 
         Assert.Null(ResPathConfig.Instance);
         Assert.Equal("ResPathConfig is missing.", Assert.Throws<GameFrameworkException>(() => ResPathConfig.S_AbRelativePath).Message);
