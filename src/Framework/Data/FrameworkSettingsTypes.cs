@@ -13,5 +13,6 @@ public static class FrameworkSettingsTypes
         SettingsTypes.Register<DataRecordConfig>(nameof(DataRecordConfig));
         SettingsTypes.Register<CipherConfig>(nameof(CipherConfig));
         SettingsTypes.Register<ResPathConfig>(nameof(ResPathConfig));
+        SettingsTypes.Register<AppConfig>(nameof(AppConfig));
     }
 }
