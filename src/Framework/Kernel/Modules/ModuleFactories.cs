@@ -2,6 +2,7 @@ using Engine.Platform;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
+using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
 
 namespace Velmora.Framework;
@@ -20,6 +21,7 @@ internal static class ModuleFactories
         Register<FsmManager>();
         Register<ProcedureManager>();
         Register<DataNodeManager>();
+        Register<SceneObjectPoolManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
