@@ -21,7 +21,6 @@ internal sealed class UpdateTestContext : IDisposable
     private static readonly TimeSpan s_Guard = TimeSpan.FromSeconds(30);
 
     private readonly IDisposable m_Paths;
-    private readonly SynchronizationContext m_MainThread;
 
     public UpdateTestContext(string? serverFolder = null)
     {
@@ -30,7 +29,6 @@ internal sealed class UpdateTestContext : IDisposable
         Directory.CreateDirectory(Packaged);
         m_Paths = DataPaths.OverrideForTest(Persistent, Packaged);
         Host = new TestHost();
-        m_MainThread = SynchronizationContext.Current!;
         Server = new LoopbackHttpServer(serverFolder);
         KestrixUtility.getPlatformDelegate = () => Platform;
         KestrixUtility.downloadURL = Server.BaseUrl;
@@ -95,20 +93,8 @@ internal sealed class UpdateTestContext : IDisposable
     /// <summary>Starts the download on the host's main thread.</summary>
     public void Start(Download download)
     {
-        UseMainThread();
+        HostThread.Enter();
         download.Start();
-    }
-
-    /// <summary>
-    /// Makes the host's main-thread context current again. The test framework wraps it around each test method,
-    /// and a request that captured that wrapper and is still in flight when a test fails would keep the run waiting.
-    /// </summary>
-    public void UseMainThread()
-    {
-        if (!ReferenceEquals(SynchronizationContext.Current, m_MainThread))
-        {
-            SynchronizationContext.SetSynchronizationContext(m_MainThread);
-        }
     }
 
     /// <summary>Steps a started download until it is done.</summary>
@@ -128,10 +114,30 @@ internal sealed class UpdateTestContext : IDisposable
     /// <summary>One step of the download and one frame, after the request in flight has come back from its worker.</summary>
     public void Step(Download download)
     {
-        UseMainThread();
+        HostThread.Enter();
         WaitForWorker(download.request);
         download.Update();
         Host.Step(HeadlessHost.FrameDelta);
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds; between frames it waits for the next post to the main thread.</summary>
+    public int FramesUntil(Func<bool> done, int limit = 2000)
+    {
+        HostThread.Enter();
+        int frames = 0;
+        while (!done())
+        {
+            Assert.True(frames < limit, "still not done after " + limit + " frames");
+            if (MainThread.PendingCount == 0 && !SpinWait.SpinUntil(() => MainThread.PendingCount > 0 || done(), s_Guard))
+            {
+                throw new TimeoutException("nothing reached the main thread in time");
+            }
+
+            Host.Step(HeadlessHost.FrameDelta);
+            frames++;
+        }
+
+        return frames;
     }
 
     public string UpdatePath(string name) => KestrixUtility.GetRelativePath4Update(name);
