@@ -315,19 +315,9 @@ public sealed class Download
             EngineLog.Warning("Download failed: " + error);
         }
 
-        try
-        {
-            completed?.Invoke();
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Exception(ex);
-        }
-        finally
-        {
-            state = State.Completed;
-            isDone = true;
-        }
+        Callbacks.Invoke(completed);
+        state = State.Completed;
+        isDone = true;
     }
 
     private void MoveIntoPlace()

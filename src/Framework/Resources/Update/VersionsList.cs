@@ -63,6 +63,16 @@ public static class VersionsList
     public static bool Save(string path, OrderedDictionary<string, string> map) => FileUtils.CreateTextFile(path, ToText(map));
 
     /// <summary>
+    /// The address of a packaged file (in the packaged bundle folder) for reading it as a web asset: a plain local
+    /// path becomes a "file://" URL, so the asset manager sees a URL scheme.
+    /// </summary>
+    public static string GetPackagedUrl(string filename)
+    {
+        string path = Utility.GetWebUrlFromDataPath(filename);
+        return Uri.TryCreate(path, UriKind.Absolute, out Uri? uri) && !uri.IsFile ? path : new Uri(Path.GetFullPath(path)).AbsoluteUri;
+    }
+
+    /// <summary>
     /// The local path for a name from a versions list: the update folder followed by the name. Only plain relative
     /// paths that stay inside the update folder are accepted: "/"-separated segments, none empty, "." or "..",
     /// without "\", ":" or control characters. Otherwise false, with the reason.
