@@ -4,6 +4,7 @@ using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
 using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
+using Velmora.Framework.Scene;
 
 namespace Velmora.Framework;
 
@@ -22,6 +23,7 @@ internal static class ModuleFactories
         Register<ProcedureManager>();
         Register<DataNodeManager>();
         Register<SceneObjectPoolManager>();
+        Register<SceneManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
