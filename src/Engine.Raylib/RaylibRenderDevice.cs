@@ -5,36 +5,74 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Maths.Color;
 using NativeColor = Raylib_cs.Color;
+using NativeMaterial = Raylib_cs.Material;
+using TextureFilter = Engine.Rendering.TextureFilter;
+using TextureWrap = Engine.Rendering.TextureWrap;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Plays draw lists with raylib. The game area is drawn into an off-screen frame of its own size, which
-/// is then copied into the letterbox of the window; screenshots and pixel reads come from that frame.
+/// Plays draw lists with raylib. The window's list is drawn straight into the letterboxed game area of the
+/// window (multisampled where the GL offers it); at the end of the frame the area is resolved into an
+/// off-screen copy of its own size, which screenshots and pixel reads come from.
 /// </summary>
-public sealed unsafe class RaylibRenderDevice : IRenderDevice
+/// <remarks>
+/// Textures are stored in GL's row order, bottom row first as the engine hands them over, so UVs (origin
+/// bottom-left, v up) go to the GL unchanged and textures and render targets read the same way up: a
+/// render target needs no flip when it is shown. Only raylib's own drawing (the debug text) assumes
+/// top-left, and it gets a projection of its own.
+/// </remarks>
+public sealed unsafe partial class RaylibRenderDevice : IRenderDevice
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     private readonly RaylibWindow m_Window;
     private readonly Dictionary<int, Texture2D> m_Textures = new();
     private readonly Dictionary<int, RenderTexture2D> m_Targets = new();
+    private readonly HashSet<int> m_Reported = new();
+    private readonly MeshCache m_Meshes = new();
+    private readonly Func<int, uint> m_GlTexture;
+    private readonly ShaderProgram m_DefaultBatch;
+    private readonly ShaderProgram? m_Unlit;
+    private readonly ShaderProgram? m_Lit;
+    private readonly ShaderProgram? m_Greyscale;
+    private readonly ShaderProgram? m_Shine;
+    private readonly ShaderProgram? m_HoleCircle;
+    private readonly ShaderProgram? m_HoleRect;
+    private readonly Texture2D m_White;
+    private NativeMaterial m_UnlitMaterial;
+    private NativeMaterial m_LitMaterial;
     private RenderTexture2D m_Frame;
-    private bool m_HasFrame;
+    private bool m_HasFrameCopy;
+    private bool m_HasPicture;
     private bool m_InFrame;
+    private int m_FrameWidth;
+    private int m_FrameHeight;
     private int m_Next = 1;
     private bool m_Disposed;
 
     public RaylibRenderDevice(RaylibWindow window)
     {
         m_Window = window;
+        m_GlTexture = id => TextureFor(id).Id;
+        m_White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        m_DefaultBatch = ShaderProgram.Default();
+        m_Unlit = ShaderProgram.Compile(Shaders.Unlit, ShaderSources.MeshVertex, ShaderSources.UnlitFragment, batch: false);
+        m_Lit = ShaderProgram.Compile(Shaders.Lit, ShaderSources.MeshVertex, ShaderSources.LitFragment, batch: false);
+        m_Greyscale = ShaderProgram.Compile(Shaders.UIGreyscale, ShaderSources.BatchVertex, ShaderSources.GreyscaleFragment, batch: true);
+        m_Shine = ShaderProgram.Compile(Shaders.UIShine, ShaderSources.BatchVertex, ShaderSources.ShineFragment, batch: true);
+        m_HoleCircle = ShaderProgram.Compile(Shaders.HoleCircle, ShaderSources.BatchVertex, ShaderSources.HoleCircleFragment, batch: true);
+        m_HoleRect = ShaderProgram.Compile(Shaders.HoleRect, ShaderSources.BatchVertex, ShaderSources.HoleRectFragment, batch: true);
+        m_UnlitMaterial = MeshMaterial(m_Unlit);
+        m_LitMaterial = MeshMaterial(m_Lit ?? m_Unlit);
+        m_LightDirection = m_Lit?.Location("lightDirection") ?? -1;
+        m_LightColor = m_Lit?.Location("lightColor") ?? -1;
+        m_AmbientColor = m_Lit?.Location("ambientColor") ?? -1;
     }
 
     /// <summary>True once a frame has been drawn, so <see cref="CaptureFrame"/> has a picture.</summary>
-    public bool HasFrame => m_HasFrame;
+    public bool HasFrame => m_HasPicture || (m_InFrame && m_HasFrameCopy);
+
+    /// <summary>Textures and render targets alive on the GPU (the frame's own copy not counted).</summary>
+    public int LiveObjects => m_Textures.Count + m_Targets.Count;
 
     public int CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -44,17 +82,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
                 "Texture pixels must be " + width + " x " + height + " x 4 bytes, got " + rgba.Length, nameof(rgba));
         }
 
-        // Ours are bottom row first, raylib's top row first.
-        byte[] flipped = new byte[rgba.Length];
-        int stride = width * 4;
-        for (int row = 0; row < height; row++)
-        {
-            rgba.Slice(row * stride, stride).CopyTo(flipped.AsSpan((height - 1 - row) * stride, stride));
-        }
-
         Texture2D texture;
-        fixed (byte* data = flipped)
+        fixed (byte* data = rgba)
         {
+            // Bottom row first, as GL stores a texture: no flip, UVs go to GL as they are.
             var image = new Image
             {
                 Data = data,
@@ -66,15 +97,50 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             texture = LoadTextureFromImage(image);
         }
 
+        if (texture.Id == 0)
+        {
+            throw new InvalidOperationException("The GL refused a texture of " + width + " x " + height);
+        }
+
         int id = m_Next++;
         m_Textures[id] = texture;
+        ApplySampling(texture, TextureFilter.Bilinear, TextureWrap.Clamp);
         return id;
+    }
+
+    public void UpdateTexture(int texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (!m_Textures.TryGetValue(texture, out Texture2D t))
+        {
+            throw new KeyNotFoundException("No texture has the id " + texture + ".");
+        }
+
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > t.Width || y + height > t.Height || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("Update (" + x + ", " + y + ", " + width + " x " + height + ", " + rgba.Length +
+                " bytes) does not fit texture " + texture + " of " + t.Width + " x " + t.Height + ".");
+        }
+
+        // Queued draws may still sample the old pixels.
+        FlushIfDrawing();
+        fixed (byte* data = rgba)
+        {
+            // y counts from the bottom row, as GL's offsets do.
+            Rlgl.UpdateTexture(t.Id, x, y, width, height, PixelFormat.UncompressedR8G8B8A8, data);
+        }
+
+        if (t.Mipmaps > 1)
+        {
+            GenTextureMipmaps(ref t);
+            m_Textures[texture] = t;
+        }
     }
 
     public void DestroyTexture(int texture)
     {
         if (m_Textures.Remove(texture, out var t))
         {
+            FlushIfDrawing();
             UnloadTexture(t);
         }
     }
@@ -86,8 +152,29 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             throw new ArgumentException("A render target needs a positive size, got " + width + " x " + height);
         }
 
+        FlushIfDrawing();
+        RenderTexture2D target = LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            throw new InvalidOperationException("The GL refused a render target of " + width + " x " + height);
+        }
+
+        // GL leaves new storage undefined; ours starts cleared, as the headless buffers do.
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        RestoreBinding();
+        if (m_InTarget)
+        {
+            ApplyDepthMask(m_State.DepthWrite);
+        }
+
         int id = m_Next++;
-        m_Targets[id] = LoadRenderTexture(width, height);
+        m_Targets[id] = target;
+        ApplySampling(target.Texture, TextureFilter.Bilinear, TextureWrap.Clamp);
         return id;
     }
 
@@ -95,53 +182,74 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         if (m_Targets.Remove(target, out var t))
         {
+            FlushIfDrawing();
             UnloadRenderTexture(t);
+        }
+    }
+
+    public void SetTextureSampling(int texture, TextureFilter filter, TextureWrap wrap)
+    {
+        if (m_Textures.TryGetValue(texture, out Texture2D t))
+        {
+            if (filter == TextureFilter.Trilinear && t.Mipmaps <= 1)
+            {
+                GenTextureMipmaps(ref t);
+                m_Textures[texture] = t;
+            }
+
+            ApplySampling(t, filter, wrap);
+        }
+        else if (m_Targets.TryGetValue(texture, out RenderTexture2D target))
+        {
+            // A target's picture changes every frame; mipmaps of it would be stale.
+            ApplySampling(target.Texture, filter == TextureFilter.Trilinear ? TextureFilter.Bilinear : filter, wrap);
         }
     }
 
     public void BeginFrame(int width, int height)
     {
-        if (width > 0 && height > 0 && (!m_HasFrame || m_Frame.Texture.Width != width || m_Frame.Texture.Height != height))
+        m_FrameWidth = Math.Max(0, width);
+        m_FrameHeight = Math.Max(0, height);
+        if (m_FrameWidth > 0 && m_FrameHeight > 0 &&
+            (!m_HasFrameCopy || m_Frame.Texture.Width != m_FrameWidth || m_Frame.Texture.Height != m_FrameHeight))
         {
-            if (m_HasFrame)
+            if (m_HasFrameCopy)
             {
                 UnloadRenderTexture(m_Frame);
+                m_HasPicture = false;
             }
 
-            m_Frame = LoadRenderTexture(width, height);
-            m_HasFrame = true;
+            m_Frame = LoadRenderTexture(m_FrameWidth, m_FrameHeight);
+            m_HasFrameCopy = m_Frame.Id != 0;
         }
 
         BeginDrawing();
         m_InFrame = true;
+
+        // The bars around the game area.
+        Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
     }
 
     public void Execute(DrawList list, int target = 0)
     {
-        RenderTexture2D destination;
-        if (target == 0)
+        ArgumentNullException.ThrowIfNull(list);
+        if (!BeginTarget(target))
         {
-            if (!m_HasFrame)
-            {
-                return;
-            }
-
-            destination = m_Frame;
-        }
-        else if (!m_Targets.TryGetValue(target, out destination))
-        {
-            EngineLog.Error("Draw list aimed at unknown render target " + target);
             return;
         }
 
-        BeginTextureMode(destination);
-
-        // Alpha composes "over" an opaque frame without making the frame itself see-through.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
-        Play(list, destination.Texture.Height);
-        EndBlendMode();
-        EndTextureMode();
+        try
+        {
+            Play(list);
+        }
+        finally
+        {
+            EndTarget();
+        }
     }
 
     public void EndFrame()
@@ -151,16 +259,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
             return;
         }
 
-        ClearBackground(NativeColor.Black);
-        if (m_HasFrame)
-        {
-            var area = m_Window.Area;
-            int w = m_Frame.Texture.Width;
-            int h = m_Frame.Texture.Height;
-
-            // A render texture is stored bottom-up: a negative source height shows it upright.
-            DrawTexturePro(m_Frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(area.X, area.Y, w, h), Vector2.Zero, 0f, NativeColor.White);
-        }
+        CopyWindowToFrame();
 
         // raylib also gathers the next frame's input here.
         EndDrawing();
@@ -171,23 +270,33 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     {
         width = 0;
         height = 0;
-        RenderTexture2D source;
+        Texture2D source;
         if (target == 0)
         {
-            if (!m_HasFrame)
+            if (m_InFrame)
+            {
+                CopyWindowToFrame();
+            }
+
+            if (!m_HasPicture)
             {
                 return null;
             }
 
-            source = m_Frame;
+            source = m_Frame.Texture;
         }
-        else if (!m_Targets.TryGetValue(target, out source))
+        else if (m_Targets.TryGetValue(target, out RenderTexture2D rt))
+        {
+            FlushIfDrawing();
+            source = rt.Texture;
+        }
+        else
         {
             return null;
         }
 
         // GL reads bottom row first, as our pixel order wants.
-        Image image = LoadImageFromTexture(source.Texture);
+        Image image = LoadImageFromTexture(source);
         try
         {
             width = image.Width;
@@ -205,7 +314,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
     /// <summary>The last frame as PNG bytes, top row first, or null before the first frame.</summary>
     public byte[]? CaptureFrame()
     {
-        if (!m_HasFrame)
+        if (m_InFrame)
+        {
+            CopyWindowToFrame();
+        }
+
+        if (!m_HasPicture)
         {
             return null;
         }
@@ -268,35 +382,105 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
 
         m_Textures.Clear();
         m_Targets.Clear();
-        if (m_HasFrame)
+        m_Meshes.Dispose();
+        FreeMeshMaterial(ref m_UnlitMaterial);
+        FreeMeshMaterial(ref m_LitMaterial);
+        foreach (ShaderProgram? program in new[] { m_Unlit, m_Lit, m_Greyscale, m_Shine, m_HoleCircle, m_HoleRect })
+        {
+            program?.Dispose();
+        }
+
+        if (m_HasFrameCopy)
         {
             UnloadRenderTexture(m_Frame);
-            m_HasFrame = false;
+            m_HasFrameCopy = false;
+            m_HasPicture = false;
         }
     }
 
-    private static void Play(DrawList list, int targetHeight)
+    /// <summary>The GL texture behind a device id; plain white for 0 or an id this device does not know.</summary>
+    private Texture2D TextureFor(int id)
     {
-        // Commands are bottom-left, y up; raylib draws top-left, y down.
-        foreach (ref readonly DrawCommand c in list.Commands)
+        if (id == 0)
         {
-            switch (c.Kind)
-            {
-                case DrawCommandKind.Clear:
-                    ClearBackground(ToNative(c.Color));
-                    break;
-                case DrawCommandKind.FillRect:
-                    DrawRectangleRec(new Rectangle(c.X, targetHeight - c.Y - c.Height, c.Width, c.Height), ToNative(c.Color));
-                    break;
-                case DrawCommandKind.Text:
-                    if (!string.IsNullOrEmpty(c.Text))
-                    {
-                        // The position is the bottom-left corner of the line.
-                        DrawText(c.Text, (int)c.X, (int)(targetHeight - c.Y - c.Height), (int)c.Height, ToNative(c.Color));
-                    }
+            return m_White;
+        }
 
-                    break;
-            }
+        if (m_Textures.TryGetValue(id, out Texture2D texture))
+        {
+            return texture;
+        }
+
+        if (m_Targets.TryGetValue(id, out RenderTexture2D target))
+        {
+            return target.Texture;
+        }
+
+        if (m_Reported.Add(id))
+        {
+            EngineLog.Warning("Draw command names texture " + id + ", which this device does not hold; drawn white");
+        }
+
+        return m_White;
+    }
+
+    /// <summary>Resolves the game area into the frame copy (reads and screenshots come from there).</summary>
+    private void CopyWindowToFrame()
+    {
+        if (!m_HasFrameCopy || m_FrameWidth <= 0 || m_FrameHeight <= 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        TargetSurface area = WindowSurface();
+
+        // The scissor test would cut the copy (and some drivers apply the colour mask).
+        Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.BindFramebuffer(NativeRlgl.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(NativeRlgl.DrawFramebuffer, m_Frame.Id);
+        NativeRlgl.BlitFramebuffer(area.OriginX, area.OriginY, area.OriginX + area.Width, area.OriginY + area.Height,
+            0, 0, area.Width, area.Height, NativeRlgl.ColorBufferBit);
+        RestoreBinding();
+        m_HasPicture = true;
+    }
+
+    private TargetSurface WindowSurface()
+    {
+        GameArea area = m_Window.Area;
+        return new TargetSurface(area.X, GetRenderHeight() - area.Y - m_FrameHeight, m_FrameWidth, m_FrameHeight);
+    }
+
+    private static void ApplySampling(Texture2D texture, TextureFilter filter, TextureWrap wrap)
+    {
+        SetTextureFilter(texture, filter switch
+        {
+            TextureFilter.Point => Raylib_cs.TextureFilter.Point,
+            TextureFilter.Trilinear when texture.Mipmaps > 1 => Raylib_cs.TextureFilter.Trilinear,
+            _ => Raylib_cs.TextureFilter.Bilinear,
+        });
+        SetTextureWrap(texture, wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+
+    private static NativeMaterial MeshMaterial(ShaderProgram? program)
+    {
+        NativeMaterial material = LoadMaterialDefault();
+        if (program is not null)
+        {
+            material.Shader = program.Shader;
+        }
+
+        return material;
+    }
+
+    // Not UnloadMaterial: it would also unload the shader and the last texture set on it, which are not its own.
+    private static void FreeMeshMaterial(ref NativeMaterial material)
+    {
+        if (material.Maps != null)
+        {
+            MemFree(material.Maps);
+            material.Maps = null;
         }
     }
 
@@ -305,4 +489,6 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         var b = color.ToBytes();
         return new NativeColor(b.R, b.G, b.B, b.A);
     }
+
+    private static Vector4 ToVector(EngineColor color) => new(color.R, color.G, color.B, color.A);
 }

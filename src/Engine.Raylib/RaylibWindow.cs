@@ -39,7 +39,8 @@ public sealed class RaylibWindow : IWindowHost
 
         // Opened hidden so the size can be fitted to the monitor before it is shown. raylib must never
         // block on its own while minimised: the host decides whether frames run in the background.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+        // Multisampling is a hint: a GL without multisampled visuals opens the window without it.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {

@@ -1,3 +1,5 @@
+using Engine.Content.Bundles;
+
 namespace ContentBuilder;
 
 /// <summary>The state of one build: the assets made so far and the messages.</summary>
@@ -6,6 +8,7 @@ public sealed class BuildContext
     private readonly List<BuildMessage> m_Errors = new();
     private readonly List<BuildMessage> m_Warnings = new();
     private readonly SortedDictionary<string, BuiltAsset> m_Assets = new(StringComparer.Ordinal);
+    private readonly List<SourceText> m_Texts = new();
 
     internal BuildContext(ContentBuildOptions options, ContentProject project)
     {
@@ -26,6 +29,9 @@ public sealed class BuildContext
 
     /// <summary>Every asset by project path, in ordinal order.</summary>
     public IReadOnlyCollection<BuiltAsset> Assets => m_Assets.Values;
+
+    /// <summary>The texts noted so far, in the order noted.</summary>
+    public IReadOnlyList<SourceText> Texts => m_Texts;
 
     public void Error(string file, string node, string text) => m_Errors.Add(new BuildMessage(file, node, text));
 
@@ -60,7 +66,26 @@ public sealed class BuildContext
             return;
         }
 
+        if (!AssetNames.IsSafe(source.AssetName, allowFolders: source.Kind != SourceKind.Bundled))
+        {
+            Error(origin, string.Empty, "\"" + projectPath + "\" does not make a valid asset name");
+            return;
+        }
+
         AddAsset(source, asset);
+    }
+
+    /// <summary>
+    /// Notes a text the game may draw (a template field, a text file's line, a table cell): the fonts get its
+    /// code points, and a code point no font has fails the build naming <paramref name="file"/> and
+    /// <paramref name="node"/>. Steps that pack texts of their own (the table compiler) call this.
+    /// </summary>
+    public void AddText(string file, string node, string text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            m_Texts.Add(new SourceText(file, node, text));
+        }
     }
 
     internal void Progress(string line) => Options.Progress?.Invoke(line);

@@ -27,8 +27,12 @@ public static class ContentBuild
         new TemplateImporter(),
         new SceneImporter(),
         new SettingsImporter(),
-        new FileImporter(TextAsset.TypeId, ".txt", ".bytes", ".csv", ".json", ".jsonl", ".xml"),
-        new FileImporter(Engine.Rendering.ImageTexture.TypeId, ".png"),
+        new ControllerImporter(),
+        new MaterialImporter(),
+        new SpriteAtlasImporter(),
+        new TextImporter(),
+        new TextureImporter(),
+        new SoundImporter(),
     };
 
     private static readonly string[] s_SourceRoots = [SourceLayout.BundledFolder, SourceLayout.BuiltInFolder, SourceLayout.ScenesFolder];
@@ -54,9 +58,11 @@ public static class ContentBuild
             step.Run(context);
         }
 
-        CheckReferences(context);
+        var fonts = FontPacker.Run(context);
+        var unresolved = CheckReferences(context);
+        CheckLinks(context, unresolved);
         var bundles = GroupBundles(context);
-        var result = new ContentBuildResult(context.Errors, context.Warnings);
+        var result = new ContentBuildResult(context.Errors, context.Warnings) { Fonts = fonts };
         if (context.Errors.Count > 0)
         {
             return result;
@@ -109,8 +115,10 @@ public static class ContentBuild
         }
     }
 
-    private static void CheckReferences(BuildContext context)
+    /// <summary>Reports references to missing assets or assets of the wrong type; answers the assets that hold such references.</summary>
+    private static HashSet<BuiltAsset> CheckReferences(BuildContext context)
     {
+        var faulty = new HashSet<BuiltAsset>();
         foreach (var built in context.Assets)
         {
             foreach (var reference in built.Asset.References)
@@ -119,6 +127,7 @@ public static class ContentBuild
                 if (target == null)
                 {
                     context.Error(built.Source.RelativePath, reference.Where, "missing asset \"" + reference.Path + "\"");
+                    faulty.Add(built);
                     continue;
                 }
 
@@ -126,7 +135,36 @@ public static class ContentBuild
                 if (stored != null && !reference.ExpectedType.IsAssignableFrom(stored))
                 {
                     context.Error(built.Source.RelativePath, reference.Where, "\"" + reference.Path + "\" is a " + stored.Name + ", not a " + reference.ExpectedType.Name);
+                    faulty.Add(built);
                 }
+            }
+        }
+
+        return faulty;
+    }
+
+    /// <summary>
+    /// Reads every asset that binds others when loaded (materials, atlases) with the engine's own reader over
+    /// the built assets, so a fault the game would meet on load (a sprite outside its texture, a colour of
+    /// three numbers) fails the build. Assets whose references are already reported are left out.
+    /// </summary>
+    private static void CheckLinks(BuildContext context, HashSet<BuiltAsset> unresolved)
+    {
+        var resolver = new BuiltAssetResolver(context);
+        foreach (var built in context.Assets)
+        {
+            if (unresolved.Contains(built) || !AssetTypes.IsLinked(built.Asset.TypeId))
+            {
+                continue;
+            }
+
+            try
+            {
+                AssetTypes.Read(built.Asset.TypeId, new AssetSource(built.Source.AssetName, built.Asset.Payload, built.Source.RelativePath), resolver);
+            }
+            catch (ContentException ex)
+            {
+                context.Error(built.Source.RelativePath, string.Empty, TreeImporter.StripOrigin(ex.Message, built.Source.RelativePath + ": " + built.Source.AssetName));
             }
         }
     }
@@ -249,7 +287,9 @@ public static class ContentBuild
         }
 
         string packPath = Path.Combine(context.Options.OutputFolder, PackFolder, BuiltInResources.PackFileName);
-        packWriter.WriteTo(packPath, withPrefix: false);
+        byte[] pack = packWriter.Build(withPrefix: false).File;
+        Directory.CreateDirectory(Path.GetDirectoryName(packPath)!);
+        WriteIfChanged(packPath, pack);
         context.Progress("content: " + InvariantText.ToText(packWriter.Count) + " built-in resources in " + packPath);
 
         if (context.Options.ServerFolder != null)
@@ -259,6 +299,7 @@ public static class ContentBuild
 
         result.Bundles = files.ToDictionary(f => f.Key, f => (long)f.Value.Length);
         result.BuiltInCount = packWriter.Count;
+        result.PackBytes = pack.Length;
         WriteReport(context, result);
     }
 
@@ -345,7 +386,10 @@ public static class ContentBuild
             platform = context.Project.Platform,
             bundles = result.Bundles,
             builtInResources = result.BuiltInCount,
+            packBytes = result.PackBytes,
+            fonts = result.Fonts.Select(f => new { path = f.Path, codePoints = f.CodePoints, bytes = f.Bytes }).ToArray(),
             assets = context.Assets.Count,
+            texts = context.Texts.Count,
             warnings = context.Warnings.Select(w => w.ToString()).ToArray(),
         };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(report, new JsonSerializerOptions { WriteIndented = true });

@@ -20,5 +20,11 @@ public sealed class ContentBuildResult
 
     public int BuiltInCount { get; internal set; }
 
+    /// <summary>The size of the built-in pack in bytes.</summary>
+    public long PackBytes { get; internal set; }
+
+    /// <summary>The fonts packed, in the order of "project.json".</summary>
+    public IReadOnlyList<PackedFont> Fonts { get; internal set; } = Array.Empty<PackedFont>();
+
     internal static ContentBuildResult Failed(BuildMessage error) => new(new[] { error }, Array.Empty<BuildMessage>());
 }

@@ -32,6 +32,9 @@ public sealed class ContentProject
     /// <summary>The first line of the server's "appconfig.txt" ("app|res").</summary>
     public string ServerAppConfig { get; set; } = string.Empty;
 
+    /// <summary>The fonts to pack; none when empty (then no text is checked for glyphs).</summary>
+    public List<ProjectFont> Fonts { get; set; } = new();
+
     public static ContentProject Read(string contentFolder)
     {
         string path = Path.Combine(contentFolder, FileName);

@@ -11,6 +11,11 @@ public static class ContentRegistrations
     {
         Engine.Content.AssetTypes.RegisterEngineTypes();
         Engine.Rendering.RenderingTypes.Register();
+        Engine.Particles.ParticleTypes.Register();
+        Engine.Physics.PhysicsTypes.Register();
+        Engine.Animation.AnimationTypes.Register();
+        Engine.Audio.AudioTypes.Register();
+        Engine.UI.UITypes.Register();
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>

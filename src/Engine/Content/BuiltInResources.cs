@@ -20,6 +20,12 @@ public static class BuiltInResources
     private static string? s_PackPath;
     private static bool s_Tried;
 
+    /// <summary>
+    /// The UI font (Latin face, then CJK), built-in so the first screens can show Chinese before any bundle is
+    /// loaded; its project path is "Assets/Resources/Fonts/UIFont.font".
+    /// </summary>
+    public const string UIFontPath = "Fonts/UIFont";
+
     /// <summary>The pack's folder below the packaged data folder.</summary>
     public const string PackFolder = "Builtin";
 

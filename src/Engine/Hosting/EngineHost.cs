@@ -133,6 +133,9 @@ public class EngineHost : IDisposable
         ParticleTypes.Register();
         PhysicsTypes.Register();
         AnimationTypes.Register();
+        UI.UITypes.Register();
+        Views.ViewTypes.Register();
+        Motion.MotionTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());

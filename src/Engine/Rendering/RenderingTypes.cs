@@ -4,9 +4,8 @@ using Engine.Scene;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Registers the rendering module's component types and its self-contained asset types (PNG textures);
-/// the host does it once. Materials and atlases name other assets, so content builds them through
-/// <see cref="MaterialData"/> and <see cref="SpriteAtlasData"/> with its own lookup.
+/// Registers the rendering module's component types and asset types; the host does it once. PNG textures
+/// stand alone; materials and atlases name their textures by project path, found when they are loaded.
 /// </summary>
 public static class RenderingTypes
 {
@@ -16,5 +15,15 @@ public static class RenderingTypes
         ComponentTypes.Register<MeshRenderer>();
         ComponentTypes.Register<SpriteRenderer>();
         AssetTypes.Register(ImageTexture.TypeId, ImageTexture.Read);
+        AssetTypes.RegisterLinked<Material>(Material.TypeId, source =>
+        {
+            var data = MaterialData.Parse(source.Bytes, source.Name);
+            return resolver => data.ToMaterial(source.Name, path => resolver.Resolve(path, typeof(Texture)) as Texture);
+        });
+        AssetTypes.RegisterLinked<SpriteAtlas>(SpriteAtlas.TypeId, source =>
+        {
+            var data = SpriteAtlasData.Parse(source.Bytes, source.Name);
+            return resolver => data.ToAtlas(source.Name, path => resolver.Resolve(path, typeof(Texture)) as Texture);
+        });
     }
 }

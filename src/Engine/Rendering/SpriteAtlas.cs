@@ -8,6 +8,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteAtlas : ContentAsset
 {
+    public const string TypeId = "SpriteAtlas";
+
     private static Action<string, Action<SpriteAtlas>>? s_LateBindRequested;
 
     private readonly Dictionary<string, Sprite> m_Sprites = new(StringComparer.Ordinal);

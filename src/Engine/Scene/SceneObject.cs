@@ -83,6 +83,18 @@ public sealed partial class SceneObject : EngineObject
     public static SceneObject CreateOutsideScene(string name, Transform? transform = null) =>
         new(name, transform ?? new Transform(), null);
 
+    /// <summary>A UI object (its transform is a <see cref="UI.UIRect"/>), a root of the active scene or under <paramref name="parent"/>.</summary>
+    public static SceneObject CreateUI(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, new UI.UIRect());
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorld: false);
+        }
+
+        return obj;
+    }
+
     public bool CompareTag(string tag) => string.Equals(m_Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool active)

@@ -55,6 +55,7 @@ public class Transform : Component
         {
             m_LocalPosition = value;
             MarkDirty();
+            OnLocalPositionChanged();
         }
     }
 
@@ -337,6 +338,7 @@ public class Transform : Component
         }
 
         MarkDirty();
+        OnParentChanged();
         owner.RefreshActivation();
     }
 
@@ -358,6 +360,23 @@ public class Transform : Component
     {
         reason = "A transform cannot be destroyed on its own; destroy " + Name + " instead.";
         return false;
+    }
+
+    /// <summary>The local position was set from outside (the UI rect derives its anchored position from it).</summary>
+    private protected virtual void OnLocalPositionChanged()
+    {
+    }
+
+    /// <summary>The parent changed; the local placement is already final.</summary>
+    private protected virtual void OnParentChanged()
+    {
+    }
+
+    /// <summary>Sets the local position without <see cref="OnLocalPositionChanged"/> (for kinds that derive it).</summary>
+    private protected void SetLocalPositionDerived(Vector3 value)
+    {
+        m_LocalPosition = value;
+        MarkDirty();
     }
 
     private static Vector3 Divide(Vector3 a, Vector3 b) => new(

@@ -121,7 +121,17 @@ public sealed class FontAtlasSet : IDisposable
     /// (target pixels per layout unit) picks the atlas. Blanks and glyphs that cannot be drawn are left out.
     /// </summary>
     public void AddGlyphRun(DrawList list, TextLayout layout, in Matrix4x4 transform, DrawSpace space, Color color,
-        float pixelScale = 1f, Material? material = null, BlendMode blend = BlendMode.Alpha)
+        float pixelScale = 1f, Material? material = null, BlendMode blend = BlendMode.Alpha) =>
+        AddGlyphRun(list, layout, transform, space, color, default, default, pixelScale, material, blend);
+
+    /// <summary>
+    /// As the plain overload, each glyph tinted by the colour of its character in <paramref name="charColors"/>
+    /// and slanted by its entry of <paramref name="charShears"/> (rich text); an empty span leaves that out.
+    /// Both are indexed by the character index the layout was built with.
+    /// </summary>
+    public void AddGlyphRun(DrawList list, TextLayout layout, in Matrix4x4 transform, DrawSpace space, Color color,
+        ReadOnlySpan<Color> charColors, ReadOnlySpan<float> charShears, float pixelScale = 1f, Material? material = null,
+        BlendMode blend = BlendMode.Alpha)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(layout);
@@ -164,7 +174,10 @@ public sealed class FontAtlasSet : IDisposable
                 glyph.Baseline + entry.Bottom * k,
                 (entry.Right - entry.Left) * k,
                 (entry.Top - entry.Bottom) * k);
-            m_Quads[count++] = new GlyphQuad(rect, atlas.Uv(entry), Color.White);
+            int at = glyph.CharIndex;
+            Color tint = (uint)at < (uint)charColors.Length ? charColors[at] : Color.White;
+            float shear = (uint)at < (uint)charShears.Length ? charShears[at] : 0f;
+            m_Quads[count++] = new GlyphQuad(rect, atlas.Uv(entry), tint, shear);
         }
 
         if (count > 0)

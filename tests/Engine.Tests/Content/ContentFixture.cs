@@ -1,4 +1,5 @@
 using ContentBuilder;
+using Engine.Tests.Text;
 
 namespace Engine.Tests.Content;
 
@@ -29,6 +30,34 @@ public sealed class ContentFixture : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
         return this;
+    }
+
+    public ContentFixture WriteBytes(string relativePath, byte[] bytes)
+    {
+        string path = Path.Combine(ContentFolder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
+    }
+
+    /// <summary>Copies vendored faces into "fonts/" and makes them the font "Assets/Resources/Fonts/UIFont.font" of project.json.</summary>
+    public ContentFixture WithFont(params string[] faceFiles)
+    {
+        foreach (string file in faceFiles)
+        {
+            WriteBytes("fonts/" + file, TestFonts.Bytes(file));
+        }
+
+        string faces = string.Join(", ", faceFiles.Select(f => "\"fonts/" + f + "\""));
+        return Write("project.json", "{ \"fonts\": [ { \"path\": \"Assets/Resources/Fonts/UIFont.font\", \"faces\": [ " + faces + " ] } ] }");
+    }
+
+    /// <summary>A PNG of <paramref name="width"/> x <paramref name="height"/> opaque white pixels.</summary>
+    public static byte[] Png(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        Array.Fill(rgba, (byte)255);
+        return Engine.Rendering.PngEncoder.Encode(width, height, rgba);
     }
 
     public void Delete(string relativePath) => File.Delete(Path.Combine(ContentFolder, relativePath));

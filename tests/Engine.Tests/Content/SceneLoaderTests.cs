@@ -3,6 +3,7 @@ using Engine.Content.Bundles;
 using Engine.Content.Scenes;
 using Engine.Scene;
 using Engine.Testing;
+using Engine.UI;
 
 namespace Engine.Tests.Content;
 
@@ -25,7 +26,7 @@ public sealed class SceneLoaderTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
-        TestRect.Register();
+        UITypes.Register();
         TestPanel.Created.Clear();
         m_Content
             .Write("scenes/Main.scene.json", Main)

@@ -3,6 +3,7 @@ using Engine.Content.Bundles;
 using Engine.Content.Templates;
 using Engine.Scene;
 using Engine.Testing;
+using Engine.UI;
 
 namespace Engine.Tests.Content;
 
@@ -23,7 +24,7 @@ public sealed class TemplateRoundTripTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
-        TestRect.Register();
+        UITypes.Register();
         m_Content
             .Write(WindowPath + ".json", TemplateTestData.Window.Replace("Assets/Resources/notes.txt", NotesPath))
             .Write(NotesPath, "bundled notes");
@@ -118,7 +119,7 @@ public sealed class TemplateRoundTripTests : IDisposable
             Assert.All(referenced, r => Assert.False(IsInside(r!, other)));
             Assert.All(referenced, r => Assert.False(IsInside(r!, template.Prototype)));
             Assert.Equal(notes, panel.notes!.Text);
-            Assert.Equal(new System.Numerics.Vector2(150, 120), Assert.IsType<TestRect>(panel.m_RectTrans).SizeDelta);
+            Assert.Equal(new System.Numerics.Vector2(150, 120), Assert.IsType<UIRect>(panel.m_RectTrans).SizeDelta);
         }
     }
 
@@ -126,41 +127,5 @@ public sealed class TemplateRoundTripTests : IDisposable
     {
         var obj = target as SceneObject ?? ((Component)target).SceneObject;
         return obj.Transform == root.Transform || obj.Transform.IsChildOf(root.Transform);
-    }
-
-    /// <summary>Opens bundles on demand, the way the asset manager resolves a template's assets through the package manifest.</summary>
-    private sealed class BundleSet : IAssetResolver
-    {
-        private readonly Dictionary<string, Bundle> m_Open = new(StringComparer.Ordinal);
-
-        public Func<string, Bundle?> Open { get; set; } = _ => null;
-
-        public PackageManifest? Package { get; set; }
-
-        public Bundle? Get(string name)
-        {
-            if (!m_Open.TryGetValue(name, out var bundle) && (bundle = Open(name)) != null)
-            {
-                m_Open[name] = bundle;
-            }
-
-            return bundle;
-        }
-
-        public void Adopt(Bundle bundle) => m_Open[bundle.Name] = bundle;
-
-        public ContentAsset? Resolve(string projectPath, Type type)
-        {
-            string? bundle = Package?.FindBundle(projectPath);
-            return bundle == null ? null : Get(bundle)?.Load(projectPath[(projectPath.LastIndexOf('/') + 1)..], type);
-        }
-
-        public void UnloadAll()
-        {
-            foreach (var bundle in m_Open.Values)
-            {
-                bundle.Unload(true);
-            }
-        }
     }
 }

@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Content.Templates;
 using Engine.Scene;
 using Engine.Testing;
+using Engine.UI;
 using Color = Engine.Maths.Color;
 
 namespace Engine.Tests.Content;
@@ -17,7 +18,7 @@ public sealed class TemplateTests : IDisposable
     {
         TestPanel.Register();
         TestButton.Register();
-        TestRect.Register();
+        UITypes.Register();
         m_Resolver.Add("Assets/Resources/notes.txt", m_Notes);
         AssetReferences.Resolver = m_Resolver;
         TestPanel.Created.Clear();
@@ -75,10 +76,10 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((5, "SwipeUI"), (clone.Layer, clone.Tag));
         Assert.Equal(new Vector3(1, 2, 3), clone.Transform.LocalPosition);
         Assert.Equal(new Vector3(2, 2, 2), clone.Transform.Find("BottomBar")!.LocalScale);
-        var bar = Assert.IsType<TestRect>(clone.Transform.Find("BottomBar"));
-        Assert.Equal(new RectValues(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector3(0, 60, 0), new Vector2(0, 120)), bar.Values);
-        Assert.Equal(new Vector2(150, 120), Assert.IsType<TestRect>(tab.Transform).SizeDelta);
-        Assert.IsNotType<TestRect>(clone.Transform);
+        var bar = Assert.IsType<UIRect>(clone.Transform.Find("BottomBar"));
+        Assert.Equal(new RectValues(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector3(0, 60, 0), new Vector2(0, 120)), new RectValues(bar.AnchorMin, bar.AnchorMax, bar.Pivot, bar.AnchoredPosition3D, bar.SizeDelta));
+        Assert.Equal(new Vector2(150, 120), Assert.IsType<UIRect>(tab.Transform).SizeDelta);
+        Assert.IsNotType<UIRect>(clone.Transform);
         Assert.Equal(("shop", false), (tab.GetComponent<TestButton>()!.label, tab.GetComponent<TestButton>()!.interactable));
         Assert.False(tab.Transform.Find("Lock")!.SceneObject.IsActiveSelf);
         Assert.Equal(new[] { "Tab_Shop", "Tab_Home" }, Enumerable.Range(0, 2).Select(i => clone.Transform.Find("BottomBar")!.GetChild(i).SceneObject.Name));

@@ -23,6 +23,12 @@ public sealed class AssetsInitializeTests : IDisposable
         Assert.True(plain.isDone);
 
         Assert.Null(Bundles.Load("manifest"));
+
+        // The manifest's own handle finds no bundle before the bundle manifest is read.
+        Asset manifest = Assets.Load(KestrixUtility.AssetsManifestAsset, typeof(PackageManifest))!;
+        Assert.IsType<BundleAsset>(manifest);
+        Assert.Equal(BundleAsset.NoBundleError, manifest.error);
+        Assert.Null(manifest.asset);
         Assert.Equal("ui", Bundles.RemapVariantName("ui"));
     }
 

@@ -3,10 +3,10 @@ using Engine.Content;
 namespace ContentBuilder.Importers;
 
 /// <summary>
-/// Files stored unchanged under their own name as one asset type (".txt" as text, ".png" as a texture). The
-/// type's own reader checks each file at build time, so an unreadable one is an error here, not in the game.
+/// Files stored unchanged under their own name as one asset type. The type's own reader checks each file at
+/// build time, so an unreadable one is an error here, not in the game; subclasses add checks of their own.
 /// </summary>
-public sealed class FileImporter(string typeId, params string[] extensions) : IAssetImporter
+public class FileImporter(string typeId, params string[] extensions) : IAssetImporter
 {
     public string TypeId { get; } = typeId;
 
@@ -16,9 +16,17 @@ public sealed class FileImporter(string typeId, params string[] extensions) : IA
 
     public ImportedAsset? Import(SourceFile source, byte[] bytes, BuildContext context)
     {
+        string? refusal = Refusal(source);
+        if (refusal != null)
+        {
+            context.Error(source.RelativePath, string.Empty, refusal);
+            return null;
+        }
+
         try
         {
             AssetTypes.Read(TypeId, new AssetSource(source.AssetName, bytes, source.RelativePath));
+            Check(source, bytes, context);
         }
         catch (ContentException ex)
         {
@@ -27,5 +35,13 @@ public sealed class FileImporter(string typeId, params string[] extensions) : IA
         }
 
         return new ImportedAsset(TypeId, bytes);
+    }
+
+    /// <summary>Why a file of this kind cannot be stored where it is, or null.</summary>
+    protected virtual string? Refusal(SourceFile source) => null;
+
+    /// <summary>Checks beyond the reader's; throw a <see cref="ContentException"/> for a fault of the whole file.</summary>
+    protected virtual void Check(SourceFile source, byte[] bytes, BuildContext context)
+    {
     }
 }

@@ -10,6 +10,6 @@ public sealed class SceneImporter : TreeImporter
 
     protected override string TypeId => SceneTemplate.TypeId;
 
-    protected override IReadOnlyList<AssetReference> Check(byte[] bytes, string origin, string defaultName) =>
-        SceneTemplate.Parse(bytes, origin, defaultName).Contents.AssetReferences;
+    protected override Template Check(byte[] bytes, string origin, string defaultName) =>
+        SceneTemplate.Parse(bytes, origin, defaultName).Contents;
 }

@@ -9,6 +9,6 @@ public sealed class TemplateImporter : TreeImporter
 
     protected override string TypeId => Template.TypeId;
 
-    protected override IReadOnlyList<AssetReference> Check(byte[] bytes, string origin, string defaultName) =>
-        Template.Parse(bytes, origin, defaultName).AssetReferences;
+    protected override Template Check(byte[] bytes, string origin, string defaultName) =>
+        Template.Parse(bytes, origin, defaultName);
 }

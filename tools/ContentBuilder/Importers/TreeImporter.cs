@@ -26,9 +26,14 @@ public abstract class TreeImporter : IAssetImporter
         string name = SourceLayout.StemOf(source.AssetName[(source.AssetName.LastIndexOf('/') + 1)..]);
         try
         {
-            var references = Check(bytes, source.RelativePath, name);
+            var template = Check(bytes, source.RelativePath, name);
             var asset = new ImportedAsset(TypeId, Compact(bytes));
-            asset.References.AddRange(references);
+            asset.References.AddRange(template.AssetReferences);
+            foreach (var text in template.Texts)
+            {
+                context.AddText(source.RelativePath, text.Where, text.Text);
+            }
+
             return asset;
         }
         catch (ContentException ex)
@@ -38,8 +43,8 @@ public abstract class TreeImporter : IAssetImporter
         }
     }
 
-    /// <summary>Reads the tree with the engine's reader; answers the asset references it holds.</summary>
-    protected abstract IReadOnlyList<AssetReference> Check(byte[] bytes, string origin, string defaultName);
+    /// <summary>Reads the tree with the engine's reader (its asset references and texts are the build's to check).</summary>
+    protected abstract Template Check(byte[] bytes, string origin, string defaultName);
 
     internal static string StripOrigin(string message, string origin) =>
         message.StartsWith(origin + ": ", StringComparison.Ordinal) ? message[(origin.Length + 2)..] : message;

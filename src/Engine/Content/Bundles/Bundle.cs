@@ -265,7 +265,7 @@ public sealed class Bundle
         return (false, null, typeId, string.Empty);
     }
 
-    private ContentAsset Decode(string name, string typeId)
+    private DecodedAsset Decode(string name, string typeId)
     {
         byte[] bytes;
         lock (m_Gate)
@@ -285,17 +285,19 @@ public sealed class Bundle
             }
         }
 
-        return AssetTypes.Read(typeId, new AssetSource(name, bytes, Origin));
+        return AssetTypes.Decode(typeId, new AssetSource(name, bytes, Origin));
     }
 
-    private ContentAsset Adopt(ContentAsset asset)
+    private ContentAsset Adopt(DecodedAsset decoded)
     {
         // A synchronous load may have won the race while the worker was reading.
-        if (m_Loaded.TryGetValue(asset.Name, out var existing))
+        if (m_Loaded.TryGetValue(decoded.Name, out var existing))
         {
             return existing;
         }
 
+        // Linking loads the assets this one names, so it runs here on the main thread, never on the worker.
+        var asset = decoded.Finish(Templates.AssetReferences.Resolver);
         try
         {
             asset.RunAfterLoad();

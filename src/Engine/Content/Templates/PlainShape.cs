@@ -23,7 +23,7 @@ internal sealed class PlainShape : FieldShape
         [typeof(double)] = new(typeof(double), (j, s) => j.ValueKind == JsonValueKind.Number ? j.GetDouble() : throw s.Fail("expected a number"), (w, v) => w.WriteNumberValue((double)v!)),
         [typeof(string)] = new(typeof(string), (j, s) => j.ValueKind switch
         {
-            JsonValueKind.String => j.GetString(),
+            JsonValueKind.String => s.AddText(j.GetString()),
             JsonValueKind.Null => null,
             _ => throw s.Fail("expected a text"),
         }, (w, v) => WriteString(w, (string?)v)),

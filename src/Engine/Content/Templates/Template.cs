@@ -20,6 +20,7 @@ public sealed class Template : ContentAsset
         Root = read.Root;
         m_Nodes = read.Nodes;
         AssetReferences = read.AssetReferences;
+        Texts = read.Texts;
         m_Origin = origin;
     }
 
@@ -33,6 +34,9 @@ public sealed class Template : ContentAsset
 
     /// <summary>The assets its fields refer to, by project path.</summary>
     public IReadOnlyList<AssetReference> AssetReferences { get; }
+
+    /// <summary>Every non-empty text its components' fields hold (the texts it may draw), in reading order.</summary>
+    public IReadOnlyList<TemplateText> Texts { get; }
 
     /// <summary>
     /// The live tree clones are made from; built on first use (main thread) and never placed in a scene.

@@ -15,6 +15,19 @@ internal sealed class TemplateReadScope(string origin)
 
     public List<AssetReference> AssetReferences { get; } = new();
 
+    public List<TemplateText> Texts { get; } = new();
+
+    /// <summary>Notes a text field's value and answers it.</summary>
+    public string? AddText(string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            Texts.Add(new TemplateText(text, NodePath, Field));
+        }
+
+        return text;
+    }
+
     public string Where => Field.Length == 0 ? NodePath : NodePath + ": " + Field;
 
     public ContentException Fail(string message) => new(Origin + ": " + Where + ": " + message);

@@ -27,7 +27,7 @@ internal static class TemplateReader
     };
 
     /// <summary>The parsed tree, its nodes in depth-first order, and the asset references it holds.</summary>
-    internal sealed record Result(TemplateNode Root, List<TemplateNode> Nodes, List<AssetReference> AssetReferences);
+    internal sealed record Result(TemplateNode Root, List<TemplateNode> Nodes, List<AssetReference> AssetReferences, List<TemplateText> Texts);
 
     /// <summary>Reads a template; <paramref name="defaultName"/> names a root without "name".</summary>
     public static Result Read(ReadOnlyMemory<byte> json, string origin, string defaultName)
@@ -52,7 +52,7 @@ internal static class TemplateReader
                 Resolve(reference, root, nodes, origin);
             }
 
-            return new Result(root, nodes, scope.AssetReferences);
+            return new Result(root, nodes, scope.AssetReferences, scope.Texts);
         }
     }
 
@@ -97,7 +97,13 @@ internal static class TemplateReader
                     node.Layer = (uint)layer <= Layers.MaxLayer ? layer : throw scope.Fail("layer " + InvariantText.ToText(layer) + " is not 0..31");
                     break;
                 case "tag":
-                    node.Tag = (string?)PlainShape.For(typeof(string))!.Read(value, scope) ?? SceneObject.DefaultTag;
+                    // Read here, not as a field text: a tag is never drawn.
+                    node.Tag = value.ValueKind switch
+                    {
+                        JsonValueKind.String => value.GetString()!,
+                        JsonValueKind.Null => SceneObject.DefaultTag,
+                        _ => throw scope.Fail("expected a text"),
+                    };
                     break;
                 case "transform":
                     ReadTransform(value, scope, node);

@@ -5,6 +5,7 @@ using Velmora.Framework.Fsm;
 using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
 using Velmora.Framework.Scene;
+using Velmora.Framework.Timer;
 
 namespace Velmora.Framework;
 
@@ -23,6 +24,9 @@ internal static class ModuleFactories
         Register<ProcedureManager>();
         Register<DataNodeManager>();
         Register<SceneObjectPoolManager>();
+        Register<TimerManager>();
+        Register<TimeManager>();
+        Register<DataRecordManager>();
         Register<SceneManager>();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Particles;
 using Engine.Routines;
 using Engine.Scene;
 using Velmora.Framework;
@@ -243,14 +244,12 @@ public sealed class SpawnPool : Behaviour, IList<Transform>
     /// A particle instance that despawns itself once it has finished: after its start delay (upper constant) plus
     /// 0.25 s, then every frame while it is alive and active; if still active then, it is despawned and cleared.
     /// </summary>
-    public T? Spawn<T>(T prefab, Vector3 pos, Quaternion rot)
-        where T : Component, ISpawnPoolParticles => Spawn(prefab, pos, rot, null);
+    public ParticleEmitter? Spawn(ParticleEmitter prefab, Vector3 pos, Quaternion rot) => Spawn(prefab, pos, rot, null);
 
-    public T? Spawn<T>(T prefab, Vector3 pos, Quaternion rot, Transform? parent)
-        where T : Component, ISpawnPoolParticles
+    public ParticleEmitter? Spawn(ParticleEmitter prefab, Vector3 pos, Quaternion rot, Transform? parent)
     {
         Transform? inst = Spawn(prefab.Transform, pos, rot, parent);
-        T? emitter = inst?.SceneObject.GetComponent<T>();
+        ParticleEmitter? emitter = inst?.SceneObject.GetComponent<ParticleEmitter>();
         if (emitter == null)
         {
             return null;
@@ -436,19 +435,18 @@ public sealed class SpawnPool : Behaviour, IList<Transform>
         throw new KeyNotFoundException(Utility.Text.Format("A Prefab with the name '{0}' not found. \nPrefabs={1}", prefabName, prefabs.ToString()));
     }
 
-    private IEnumerator ListenForEmitDespawn<T>(T emitter)
-        where T : Component, ISpawnPoolParticles
+    private IEnumerator ListenForEmitDespawn(ParticleEmitter emitter)
     {
-        yield return new WaitSeconds(emitter.StartDelayMax + ParticleWatchMargin);
-        while (emitter.IsAlive() && emitter.IsParticleAlive() && emitter.SceneObject.IsActiveInTree)
+        yield return new WaitSeconds(emitter.StartDelay.Max + ParticleWatchMargin);
+        while (!emitter.IsDestroyed && emitter.IsAlive(true) && emitter.SceneObject.IsActiveInTree)
         {
             yield return null;
         }
 
-        if (emitter.IsAlive() && emitter.SceneObject.IsActiveInTree)
+        if (!emitter.IsDestroyed && emitter.SceneObject.IsActiveInTree)
         {
             Despawn(emitter.Transform);
-            emitter.ClearParticles();
+            emitter.Clear(true);
         }
     }
 

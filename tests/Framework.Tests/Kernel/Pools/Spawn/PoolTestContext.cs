@@ -11,7 +11,6 @@ internal sealed class PoolTestContext : IDisposable
     public PoolTestContext()
     {
         PoolProbe.Register();
-        FakeParticles.Register();
         PoolProbe.Log.Clear();
         Host = new TestHost();
     }

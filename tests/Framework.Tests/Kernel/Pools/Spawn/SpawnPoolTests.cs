@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corrandel;
+using Engine.Particles;
 using Engine.Scene;
 using Velmora.Framework;
 
@@ -348,28 +349,40 @@ public sealed class SpawnPoolTests : IDisposable
     [Fact]
     public void TestAParticleInstanceDespawnsItselfOnceItHasFinished()
     {
-        var prefab = PoolTestContext.Template("Spark").SceneObject.AddComponent<FakeParticles>();
-        prefab.delay = 0.5f;
+        var prefab = SceneObject.CreateOutsideScene("Spark").AddComponent<ParticleEmitter>();
+        prefab.Looping = false;
+        prefab.StartDelay = 0.5f;
+        prefab.Duration = 0.5f;
+        prefab.StartLifetime = 0.5f;
+        prefab.RateOverTime = 30f;
 
-        FakeParticles effect = m_Pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity)!;
+        ParticleEmitter effect = m_Pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity)!;
         Assert.NotSame(prefab, effect);
-        effect.Alive = false;
 
-        // Watched from 0.5 + 0.25 s on.
-        m_Context.Frames(21);
-        Assert.True(m_Pool.IsSpawned(effect.Transform));
-        m_Context.Frames(3);
-        Assert.False(m_Pool.IsSpawned(effect.Transform));
-        Assert.Equal(1, effect.Clears);
-
-        FakeParticles again = m_Pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity)!;
-        Assert.Same(effect, again);
-        again.Alive = true;
+        // Emits from 0.5 s to 1 s, its last particles die by 1.5 s.
         m_Context.Frames(40);
-        Assert.True(m_Pool.IsSpawned(again.Transform));
-        again.Alive = false;
-        m_Context.Frames(2);
+        Assert.True(m_Pool.IsSpawned(effect.Transform));
+        Assert.True(effect.ParticleCount > 0);
+        m_Context.Frames(20);
+        Assert.False(m_Pool.IsSpawned(effect.Transform));
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.SceneObject.IsActiveSelf);
+
+        ParticleEmitter again = m_Pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity)!;
+        Assert.Same(effect, again);
+        m_Context.Frames(60);
         Assert.False(m_Pool.IsSpawned(again.Transform));
+    }
+
+    [Fact]
+    public void TestALoopingParticleInstanceStaysUntilDespawned()
+    {
+        var prefab = SceneObject.CreateOutsideScene("Smoke").AddComponent<ParticleEmitter>();
+
+        ParticleEmitter effect = m_Pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity)!;
+        m_Context.Frames(300);
+
+        Assert.True(m_Pool.IsSpawned(effect.Transform));
     }
 
     [Fact]

@@ -1,0 +1,153 @@
+namespace Engine.Raylib;
+
+/// <summary>
+/// GLSL 330 sources of the engine's shader set. Attribute and matrix names are raylib's, so its batch
+/// and mesh drawing feed them: vertexPosition, vertexTexCoord, vertexNormal, vertexColor, mvp, matNormal,
+/// texture0, colDiffuse.
+/// </summary>
+/// <remarks>
+/// Batch shaders (quads and glyphs) get <c>localPosition</c>, the fragment in the quad's own local space
+/// (the backend sets <c>toLocal</c>, target or world space back to local), and <c>localRect</c>, the quad's
+/// local rect, so material parameters can be given in the units the quad was laid out in.
+/// </remarks>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse;
+        }
+        """;
+
+    /// <summary>One directional light (the way it travels) plus ambient, diffuse only.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec4 lightColor;
+        uniform vec4 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 light = ambientColor.rgb + lightColor.rgb * diffuse;
+            finalColor = vec4(albedo.rgb * light, albedo.a);
+        }
+        """;
+
+    /// <summary>What every batch fragment shader starts with; <c>c</c> is the textured, tinted colour.</summary>
+    private const string BatchFragmentHead = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec2 localPosition;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        vec4 textured() { return texture(texture0, fragTexCoord) * fragColor; }
+
+        """;
+
+    public const string BatchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 toLocal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec2 localPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            localPosition = (toLocal * vec4(vertexPosition, 1.0)).xy;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GreyscaleFragment = BatchFragmentHead + """
+        void main()
+        {
+            vec4 c = textured();
+            float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(grey, grey, grey, c.a);
+        }
+        """;
+
+    /// <summary>
+    /// A slanted band of light across the quad: "_ShineProgress" 0..1 moves it from before the left edge to
+    /// past the right one, "_ShineWidth" is its half width as a fraction of the quad's width, "_ShineColor"
+    /// (alpha: strength) is added where the image is opaque.
+    /// </summary>
+    public const string ShineFragment = BatchFragmentHead + """
+        uniform vec4 localRect;
+        uniform float _ShineProgress;
+        uniform float _ShineWidth;
+        uniform vec4 _ShineColor;
+        void main()
+        {
+            vec4 c = textured();
+            vec2 p = (localPosition - localRect.xy) / max(abs(localRect.zw), vec2(1e-5));
+            float w = max(_ShineWidth, 1e-3);
+            float centre = mix(-w, 1.0 + w, _ShineProgress);
+            float band = 1.0 - smoothstep(0.0, w, abs(p.x + (p.y - 0.5) * 0.5 - centre));
+            finalColor = vec4(c.rgb + _ShineColor.rgb * (_ShineColor.a * band * c.a), c.a);
+        }
+        """;
+
+    /// <summary>The overlay's colour everywhere but a round hole of radius "_Slider" around "_Center" (local units).</summary>
+    public const string HoleCircleFragment = BatchFragmentHead + """
+        uniform vec4 _Center;
+        uniform float _Slider;
+        void main()
+        {
+            vec4 c = textured();
+            float d = distance(localPosition, _Center.xy);
+            float edge = max(fwidth(d), 1e-4);
+            finalColor = vec4(c.rgb, c.a * smoothstep(_Slider - edge, _Slider + edge, d));
+        }
+        """;
+
+    /// <summary>The overlay's colour everywhere but a rectangular hole of half sizes "_SliderX", "_SliderY" around "_Center".</summary>
+    public const string HoleRectFragment = BatchFragmentHead + """
+        uniform vec4 _Center;
+        uniform float _SliderX;
+        uniform float _SliderY;
+        void main()
+        {
+            vec4 c = textured();
+            vec2 q = abs(localPosition - _Center.xy) - vec2(_SliderX, _SliderY);
+            float d = max(q.x, q.y);
+            float edge = max(fwidth(d), 1e-4);
+            finalColor = vec4(c.rgb, c.a * smoothstep(-edge, edge, d));
+        }
+        """;
+}

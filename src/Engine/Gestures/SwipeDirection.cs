@@ -1,0 +1,11 @@
+namespace Engine.Gestures;
+
+/// <summary>The way a swipe went, by its dominant axis.</summary>
+public enum SwipeDirection
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+}
