@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Velmora.Framework.Audio;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
@@ -28,6 +29,7 @@ internal static class ModuleFactories
         Register<TimeManager>();
         Register<DataRecordManager>();
         Register<SceneManager>();
+        Register<AudioManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>
