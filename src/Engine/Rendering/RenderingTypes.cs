@@ -14,6 +14,7 @@ public static class RenderingTypes
         ComponentTypes.Register<Camera>();
         ComponentTypes.Register<MeshRenderer>();
         ComponentTypes.Register<SpriteRenderer>();
+        ComponentTypes.Register<Text.TextMesh>();
         AssetTypes.Register(ImageTexture.TypeId, ImageTexture.Read);
         AssetTypes.RegisterLinked<Material>(Material.TypeId, source =>
         {
