@@ -26,5 +26,10 @@ public static class RenderingTypes
             var data = SpriteAtlasData.Parse(source.Bytes, source.Name);
             return resolver => data.ToAtlas(source.Name, path => resolver.Resolve(path, typeof(Texture)) as Texture);
         });
+        AssetTypes.RegisterLinked<Sprite>(SpriteFile.TypeId, source =>
+        {
+            var data = SpriteFile.Parse(source.Bytes, source.Name);
+            return resolver => SpriteFile.ToSprite(data, source.Name, path => resolver.Resolve(path, typeof(Texture)) as Texture);
+        });
     }
 }
