@@ -40,5 +40,9 @@ public static class UITypes
         ComponentTypes.Register<VerticalStack>();
         ComponentTypes.Register<GridLayout>();
         ComponentTypes.Register<SizeFitter>();
+        ComponentTypes.Register<Toggle>();
+        ComponentTypes.Register<ToggleGroup>();
+        ComponentTypes.Register<Slider>();
+        ComponentTypes.Register<InputField>();
     }
 }
