@@ -12,7 +12,8 @@ public sealed partial class UINode
 
     /// <summary>
     /// Makes this node a button that tints its image (one is added when the node has none: 9-sliced over
-    /// <paramref name="sprite"/>, or plain colour), with an optional label filling it.
+    /// <paramref name="sprite"/>, or plain colour), with an optional label filling it. Colours not given are
+    /// the toolkit's plain look (<see cref="BasicControls"/>), as for every control here.
     /// </summary>
     public UINode Button(string? label = null, string? sprite = null, Color? color = null, int fontSize = DefaultFontSize, Color? labelColor = null, bool interactable = true)
     {
@@ -25,9 +26,104 @@ public sealed partial class UINode
 
         if (label != null)
         {
-            Add(LabelName, l => l.Stretch().Text(label, fontSize, labelColor ?? Color.Black));
+            Add(LabelName, l => l.Stretch().Text(label, fontSize, labelColor ?? BasicControls.Ink));
         }
 
+        return this;
+    }
+
+    /// <summary>
+    /// Makes this node a toggle: a square "Background" box of <paramref name="boxSize"/> at its left end (the
+    /// tinted target), a "Checkmark" inside it shown while on, and an optional label to the right of the box.
+    /// A toggle in a group names the node holding the <see cref="Engine.UI.Controls.ToggleGroup"/>.
+    /// </summary>
+    public UINode Toggle(bool isOn = false, string? label = null, float boxSize = 40f, string? boxSprite = null, string? checkSprite = null,
+        Color? boxColor = null, Color? checkColor = null, int fontSize = DefaultFontSize, Color? labelColor = null, UINode? group = null)
+    {
+        UINode box = Child("Background").Place(UIAnchor.Left, boxSize, boxSize).Image(boxSprite, boxColor ?? BasicControls.Face, boxSprite != null ? ImageType.Sliced : ImageType.Simple);
+        UINode mark = box.Child("Checkmark").Stretch(boxSize * 0.15f, boxSize * 0.15f, boxSize * 0.15f, boxSize * 0.15f)
+            .Image(checkSprite, checkColor ?? BasicControls.Accent, raycastTarget: false);
+        if (label != null)
+        {
+            Add(LabelName, l => l.Stretch(left: boxSize + 12f).Text(label, fontSize, labelColor ?? BasicControls.Ink, TextAnchor.MiddleLeft));
+        }
+
+        AddComponent(IdOf<Toggle>(), [])
+            .Set("m_TargetGraphic", box.Ref<Image>())
+            .Set("m_Checkmark", mark.Ref<Image>())
+            .SetWhen(isOn, "m_IsOn", true)
+            .SetIfGiven("m_Group", group?.Ref<ToggleGroup>());
+        return this;
+    }
+
+    /// <summary>The group that keeps at most one of its toggles on (exactly one unless <paramref name="allowSwitchOff"/>).</summary>
+    public UINode ToggleGroup(bool allowSwitchOff = false)
+    {
+        AddComponent(IdOf<ToggleGroup>(), []).SetWhen(allowSwitchOff, "m_AllowSwitchOff", true);
+        return this;
+    }
+
+    /// <summary>
+    /// Makes this node a slider: a "Background" bar over it, a "Fill" in a "Fill Area" from the start end to the
+    /// value, and a square "Handle" of <paramref name="handleSize"/> (the tinted target) in a "Handle Slide Area"
+    /// inset by half the handle, so the handle stays on the bar at both ends.
+    /// </summary>
+    public UINode Slider(float value = 0f, float min = 0f, float max = 1f, bool wholeNumbers = false, SliderDirection direction = SliderDirection.LeftToRight,
+        float handleSize = 40f, string? barSprite = null, string? handleSprite = null, Color? barColor = null, Color? fillColor = null, Color? handleColor = null)
+    {
+        bool vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        ImageType barType = barSprite != null ? ImageType.Sliced : ImageType.Simple;
+        Child("Background").Stretch().Image(barSprite, barColor ?? BasicControls.Face, barType);
+        float inset = handleSize * 0.5f;
+        UINode fill = Child("Fill Area").Stretch().Child("Fill").Stretch().Image(barSprite, fillColor ?? BasicControls.Accent, barType, raycastTarget: false);
+        UINode handleArea = Child("Handle Slide Area");
+        if (vertical)
+        {
+            handleArea.Stretch(bottom: inset, top: inset);
+        }
+        else
+        {
+            handleArea.Stretch(left: inset, right: inset);
+        }
+
+        UINode handle = handleArea.Child("Handle").Place(UIAnchor.Center, handleSize, handleSize).Image(handleSprite, handleColor);
+        AddComponent(IdOf<Slider>(), [])
+            .Set("m_TargetGraphic", handle.Ref<Image>())
+            .Set("m_FillRect", fill.Ref())
+            .Set("m_HandleRect", handle.Ref())
+            .SetWhen(direction != SliderDirection.LeftToRight, "m_Direction", direction)
+            .Set("m_MinValue", min)
+            .Set("m_MaxValue", max)
+            .SetWhen(wholeNumbers, "m_WholeNumbers", true)
+            .Set("m_Value", value);
+        return this;
+    }
+
+    /// <summary>
+    /// Makes this node a one-line input field over its image (added when the node has none): a grey italic
+    /// "Placeholder" shown while empty, the "Text" and a "Caret" on it, inset by <paramref name="padding"/>.
+    /// </summary>
+    public UINode InputField(string placeholder = "", string text = "", int fontSize = DefaultFontSize, InputContentType contentType = InputContentType.Standard,
+        int characterLimit = 0, float padding = 16f, string? sprite = null, Color? color = null, Color? textColor = null, Color? placeholderColor = null)
+    {
+        if (!Has<Image>())
+        {
+            Image(sprite, color, sprite != null ? ImageType.Sliced : ImageType.Simple);
+        }
+
+        Color ink = textColor ?? BasicControls.Ink;
+        UINode hint = Child("Placeholder").Stretch(left: padding, right: padding)
+            .Text(placeholder, fontSize, placeholderColor ?? BasicControls.Hint, TextAnchor.MiddleLeft, style: FontStyle.Italic);
+        UINode shown = Child("Text").Stretch(left: padding, right: padding).Text(text, fontSize, ink, TextAnchor.MiddleLeft);
+        UINode caret = shown.Child("Caret").Place(UIAnchor.Center, 2f, fontSize).Image(color: ink, raycastTarget: false);
+        AddComponent(IdOf<InputField>(), [])
+            .Set("m_TargetGraphic", Ref<Image>())
+            .Set("m_TextComponent", shown.Ref<UIText>())
+            .Set("m_Placeholder", hint.Ref<UIText>())
+            .Set("m_Caret", caret.Ref<Image>())
+            .SetWhen(contentType != InputContentType.Standard, "m_ContentType", contentType)
+            .SetWhen(characterLimit != 0, "m_CharacterLimit", characterLimit)
+            .SetWhen(text.Length > 0, "m_Text", text);
         return this;
     }
 

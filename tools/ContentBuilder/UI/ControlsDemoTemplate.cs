@@ -1,13 +1,15 @@
 using ContentBuilder.Templates;
 using Engine.UI.Graphics;
+using Engine.UI.Layout;
 using Color = Engine.Maths.Color;
 
 namespace ContentBuilder.UI;
 
 /// <summary>
 /// A window showing every control of the UI toolkit on a 9-sliced panel, built-in as "UI/Demo/ControlsDemo":
-/// the four image types and a raw image, a button with a lamp beside it and a disabled button, and a list of
-/// coloured rows in a scroll view. Placed under a layer parent of the UI root it fills the canvas. Behaviour
+/// the four image types and a raw image, a button with a lamp beside it and a disabled button, three toggles in
+/// a group laid out by a horizontal stack, a slider, an input field, and a list of coloured rows stacked in a
+/// scroll view. Placed under a layer parent of the UI root it fills the canvas. Behaviour
 /// (what the button does) is added in code, as callbacks are not stored.
 /// </summary>
 public static class ControlsDemoTemplate
@@ -76,13 +78,29 @@ public static class ControlsDemoTemplate
         panel.Add("Disabled", b => b.Place(UIAnchor.TopRight, 200f, 90f, -30f, -230f)
             .Button("Off", DemoSheet.PanelSprite, ButtonColor, 32, Color.White, interactable: false));
 
+        UINode choices = panel.Child("Choices").Place(UIAnchor.TopLeft, 630f, 50f, 30f, -360f).HorizontalStack(spacing: 20f).ToggleGroup();
+        foreach (string choice in (string[])["Easy", "Normal", "Hard"])
+        {
+            choices.Add(choice, t => t.LayoutElement(preferredWidth: 196f, preferredHeight: 50f)
+                .Toggle(choice == "Easy", choice, 44f, DemoSheet.PanelSprite, DemoSheet.CheckSprite, Rgb(0xFFFFFF), ButtonColor, 28, s_Caption, choices));
+        }
+
+        panel.Add("Volume", v => v.Place(UIAnchor.TopLeft, 460f, 24f, 50f, -460f)
+            .Slider(0.6f, handleSize: 48f, barSprite: DemoSheet.PanelSprite, handleSprite: DemoSheet.KnobSprite,
+                barColor: Rgb(0xC9D1DE), fillColor: ButtonColor, handleColor: Rgb(0xFFFFFF)));
+        panel.Add("VolumeLabel", l => l.Place(UIAnchor.TopRight, 120f, 50f, -30f, -447f).Text("Volume", 26, s_Caption, TextAnchor.MiddleRight));
+        panel.Add("Name", n => n.Place(UIAnchor.TopLeft, 630f, 76f, 30f, -540f)
+            .SlicedImage(DemoSheet.PanelSprite, Rgb(0xFFFFFF)).InputField("Your name", characterLimit: 16, textColor: s_Caption));
+
+        // The rows are placed by a vertical stack and the content sized to them: 3 + 64 + 6 + 64 ... + 3.
+        const float padding = (RowPitch - RowHeight) * 0.5f;
         panel.Add("List", list => list.Place(UIAnchor.Bottom, 630f, 420f, 0f, 30f).Image(color: ListBackground).ScrollView(content =>
         {
-            content.StretchTop(RowCount * RowPitch);
+            content.VerticalStack(RowPitch - RowHeight, new LayoutPadding(10f, 10f, padding, padding)).SizeFitter(vertical: FitMode.PreferredSize);
             for (int i = 0; i < RowCount; i++)
             {
                 int row = i;
-                content.Add("Row" + (row + 1), r => r.StretchTop(RowHeight, left: 10f, right: 10f, top: row * RowPitch + 3f).Image(color: RowColor(row))
+                content.Add("Row" + (row + 1), r => r.LayoutElement(preferredHeight: RowHeight).Image(color: RowColor(row))
                     .Add(UINode.LabelName, l => l.Stretch(left: 24f).Text("Row " + (row + 1), 28, s_Caption, TextAnchor.MiddleLeft)));
             }
         }));

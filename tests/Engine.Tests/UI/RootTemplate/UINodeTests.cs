@@ -11,6 +11,7 @@ using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
+using Engine.UI.Layout;
 using Color = Engine.Maths.Color;
 using Rect = Engine.Maths.Rect;
 
@@ -122,6 +123,50 @@ public sealed class UINodeTests
     }
 
     [Fact]
+    public void TestTogglesSliderInputFieldAndLayoutsComeBackWiredAndLaidOut()
+    {
+        using var host = new TestHost();
+        UINode window = UINode.Window("Options");
+        UINode modes = window.Child("Modes").StretchTop(60).HorizontalStack(spacing: 10, expandWidth: false).ToggleGroup();
+        modes.Add("Easy", t => t.LayoutElement(preferredWidth: 150).Toggle(isOn: true, "Easy", group: modes));
+        modes.Add("Hard", t => t.LayoutElement(preferredWidth: 150).Toggle(label: "Hard", group: modes));
+        window.Add("Volume", v => v.Place(UIAnchor.Center, 300, 30).Slider(7, min: 0, max: 10, wholeNumbers: true));
+        window.Add("Name", n => n.Place(UIAnchor.Bottom, 400, 60).InputField("Your name", "Ann", contentType: InputContentType.Name, characterLimit: 8));
+        window.Add("Rows", r => r.StretchTop(0, top: 100)
+            .VerticalStack(4, new LayoutPadding(1, 2, 3, 5)).SizeFitter(vertical: FitMode.PreferredSize)
+            .Add("A", a => a.LayoutElement(preferredHeight: 20)).Add("B", b => b.LayoutElement(preferredHeight: 30)));
+
+        UIRect screen = UIKit.Rect("Screen", null, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(800, 600));
+        SceneObject built = window.ToTemplate().Instantiate(screen);
+        host.Step(1f / 30f);
+
+        var group = built.Transform.Find("Modes")!.SceneObject.GetComponent<ToggleGroup>()!;
+        var easy = Component<Toggle>(built, "Modes/Easy");
+        var hard = Component<Toggle>(built, "Modes/Hard");
+        Assert.Equal((true, false), (easy.IsOn, hard.IsOn));
+        Assert.All([easy, hard], t => Assert.Same(group, t.Group));
+        Assert.Same(Component<Image>(built, "Modes/Easy/Background/Checkmark"), easy.Checkmark);
+        Assert.Same(Component<Image>(built, "Modes/Easy/Background"), easy.TargetGraphic);
+        Assert.Equal(150 + 10, built.Transform.Find("Modes/Hard")!.LocalPosition.X - built.Transform.Find("Modes/Easy")!.LocalPosition.X, 0.01f);
+
+        var slider = Component<Slider>(built, "Volume");
+        Assert.Equal((7f, 10f, true), (slider.Value, slider.MaxValue, slider.WholeNumbers));
+        Assert.Same(built.Transform.Find("Volume/Fill Area/Fill"), slider.FillRect);
+        Assert.Same(built.Transform.Find("Volume/Handle Slide Area/Handle"), slider.HandleRect);
+        Assert.Equal(0.7f, slider.FillRect!.AnchorMax.X, 0.001f);
+
+        var field = Component<InputField>(built, "Name");
+        Assert.Equal(("Ann", InputContentType.Name, 8), (field.Text, field.ContentType, field.CharacterLimit));
+        Assert.Same(Component<UIText>(built, "Name/Text"), field.TextComponent);
+        Assert.Same(Component<UIText>(built, "Name/Placeholder"), field.Placeholder);
+        Assert.Same(Component<Image>(built, "Name/Text/Caret"), field.Caret);
+
+        var rows = (UIRect)built.Transform.Find("Rows")!;
+        Assert.Equal(new LayoutPadding(1, 2, 3, 5), rows.SceneObject.GetComponent<VerticalStack>()!.Padding);
+        Assert.Equal(3 + 20 + 4 + 30 + 5, rows.Size.Y, 0.01f);
+    }
+
+    [Fact]
     public void TestCanvasCameraAndEventSystemHelpersStoreTheirSettings()
     {
         using var host = new TestHost();
@@ -147,6 +192,9 @@ public sealed class UINodeTests
         Assert.NotNull(canvasObject.GetComponent<UIRaycaster>());
         Assert.Equal(12f, built.Transform.Find("Events")!.SceneObject.GetComponent<UIEventSystem>()!.DragThreshold);
     }
+
+    private static T Component<T>(SceneObject root, string path)
+        where T : Component => root.Transform.Find(path)!.SceneObject.GetComponent<T>()!;
 
     [Theory]
     [MemberData(nameof(Faults))]

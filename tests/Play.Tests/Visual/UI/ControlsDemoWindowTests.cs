@@ -32,7 +32,7 @@ public class ControlsDemoWindowTests
     private static readonly Color s_LampOn = new(0.2f, 0.8f, 0.3f);
 
     [WindowFact]
-    public void TestThePanelIsNineSlicedAndTheFilledImageShowsItsShare()
+    public void TestImagesTogglesAndTheSliderShowTheirStateWhereTheirRectsAre()
     {
         using var temp = new TempFolder();
         using var scene = new ControlsDemoScene();
@@ -53,6 +53,21 @@ public class ControlsDemoWindowTests
         Assert.Equal((ImageType.Filled, 0.7f), (filled.Type, filled.FillAmount));
         Assert.True(FramePixels.Near(frame.At(scene.ScreenOf(filled.RectTransform!, 0.2f, 0.5f)), filled.Color.ToBytes()), "filled part");
         Assert.True(FramePixels.Near(frame.At(scene.ScreenOf(filled.RectTransform!, 0.8f, 0.3f)), panel.Color.ToBytes()), "unfilled part shows the panel");
+
+        // The toggle that is on shows its check mark, a point on the tick's long stroke; the ones off show their box there.
+        foreach (var (name, on) in new[] { ("Easy", true), ("Normal", false) })
+        {
+            var toggle = scene.Find<Toggle>("Panel/Choices/" + name);
+            ColorBytes tick = frame.At(scene.ScreenOf(toggle.Checkmark!.RectTransform!, 0.61f, 0.52f));
+            Color expected = on ? toggle.Checkmark.Color : ((Image)toggle.TargetGraphic!).Color;
+            Assert.True(FramePixels.Near(tick, expected.ToBytes()), name + " toggle at its tick " + tick);
+        }
+
+        // The slider at 0.6: filled up to the handle, bare beyond it.
+        var slider = scene.Find<Slider>("Panel/Volume");
+        var bar = scene.Find<Image>("Panel/Volume/Background");
+        Assert.True(FramePixels.Near(frame.At(scene.ScreenOf((UIRect)slider.Transform, 0.3f, 0.5f)), slider.FillRect!.SceneObject.GetComponent<Image>()!.Color.ToBytes()), "slider fill");
+        Assert.True(FramePixels.Near(frame.At(scene.ScreenOf((UIRect)slider.Transform, 0.9f, 0.5f)), bar.Color.ToBytes()), "slider bar beyond the value");
     }
 
     [WindowFact(NeedsInputTool = true)]
