@@ -135,6 +135,11 @@ public sealed class UINodeTests
         window.Add("Rows", r => r.StretchTop(0, top: 100)
             .VerticalStack(4, new LayoutPadding(1, 2, 3, 5)).SizeFitter(vertical: FitMode.PreferredSize)
             .Add("A", a => a.LayoutElement(preferredHeight: 20)).Add("B", b => b.LayoutElement(preferredHeight: 30)));
+        UINode grid = window.Child("Grid").Place(UIAnchor.TopLeft, 300, 300).GridLayout(new Vector2(50, 40), new Vector2(5, 5), GridConstraint.FixedColumns, 3);
+        foreach (string cell in (string[])["C1", "C2", "C3", "C4"])
+        {
+            grid.Child(cell);
+        }
 
         UIRect screen = UIKit.Rect("Screen", null, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(800, 600));
         SceneObject built = window.ToTemplate().Instantiate(screen);
@@ -164,6 +169,10 @@ public sealed class UINodeTests
         var rows = (UIRect)built.Transform.Find("Rows")!;
         Assert.Equal(new LayoutPadding(1, 2, 3, 5), rows.SceneObject.GetComponent<VerticalStack>()!.Padding);
         Assert.Equal(3 + 20 + 4 + 30 + 5, rows.Size.Y, 0.01f);
+
+        Transform first = built.Transform.Find("Grid/C1")!, fourth = built.Transform.Find("Grid/C4")!;
+        Assert.Equal(new Vector2(50, 40), ((UIRect)fourth).Size);
+        UIKit.AssertNear(new Vector3(0, -45, 0), fourth.LocalPosition - first.LocalPosition);
     }
 
     [Fact]
