@@ -304,6 +304,10 @@ public sealed partial class UINode
         where T : Component =>
         ComponentOf(typeof(T)) ?? throw new InvalidOperationException(DisplayPath + " has no " + typeof(T).Name);
 
+    /// <summary>A nested record's fields (an entry of a list a component holds), written as a JSON object in this order.</summary>
+    public static IReadOnlyList<KeyValuePair<string, object?>> Record(params (string Field, object? Value)[] fields) =>
+        fields.Select(f => new KeyValuePair<string, object?>(f.Field, f.Value)).ToArray();
+
     /// <summary>A reference to this node (or its transform, for a transform field).</summary>
     public TemplateRef Ref() => new(this, null);
 

@@ -176,6 +176,31 @@ public sealed class UINodeTests
     }
 
     [Fact]
+    public void TestRecordListsAndObjectListsCarryReferencesIntoTheTree()
+    {
+        using var host = new TestHost();
+        TestPanel.Register();
+        UINode root = UINode.Root("Root");
+        UINode a = root.PlainChild("A");
+        UINode b = root.PlainChild("B");
+        root.Component<TestPanel>(
+            ("entries", new[] { UINode.Record(("Key", "first"), ("Count", 2), ("m_Target", a.Ref())), UINode.Record(("Key", "second"), ("m_Target", b)) }),
+            ("m_objectList", new[] { b, a }),
+            ("words", new List<string> { "x", "y" }),
+            ("mode", TestMode.Slow),
+            ("tint", Color.Red));
+
+        SceneObject built = root.ToTemplate().Instantiate();
+        var panel = built.GetComponent<TestPanel>()!;
+
+        SceneObject builtA = built.Transform.Find("A")!.SceneObject, builtB = built.Transform.Find("B")!.SceneObject;
+        Assert.Equal([("first", 2, builtA), ("second", 0, builtB)], panel.entries.Select(e => (e.Key, e.Count, e.Target!)));
+        Assert.Equal([builtB, builtA], panel.m_objectList);
+        Assert.Equal(["x", "y"], panel.words);
+        Assert.Equal((TestMode.Slow, Color.Red), (panel.mode, panel.tint));
+    }
+
+    [Fact]
     public void TestCanvasCameraAndEventSystemHelpersStoreTheirSettings()
     {
         using var host = new TestHost();
