@@ -5,6 +5,7 @@ using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
 using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
+using Velmora.Framework.TableConfig;
 using Velmora.Framework.Scene;
 using Velmora.Framework.Timer;
 
@@ -28,6 +29,8 @@ internal static class ModuleFactories
         Register<TimerManager>();
         Register<TimeManager>();
         Register<DataRecordManager>();
+        Register<TableConfigManager>();
+        Register<LanguageManager.LanguageManager>();
         Register<SceneManager>();
         Register<AudioManager>();
     }
