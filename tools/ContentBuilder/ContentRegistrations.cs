@@ -16,8 +16,9 @@ public static class ContentRegistrations
         Engine.Animation.AnimationTypes.Register();
         Engine.Audio.AudioTypes.Register();
         Engine.UI.UITypes.Register();
+        Velmora.Framework.FrameworkSettingsTypes.RegisterAll();
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>
-    public static IReadOnlyList<IContentStep> Steps() => Array.Empty<IContentStep>();
+    public static IReadOnlyList<IContentStep> Steps() => [new Tables.TableCompileStep(), new UI.UIContentStep()];
 }

@@ -1,4 +1,5 @@
 using Engine.Content.Settings;
+using Velmora.Framework.TableConfig;
 
 namespace Velmora.Framework;
 
@@ -13,5 +14,8 @@ public static class FrameworkSettingsTypes
         SettingsTypes.Register<DataRecordConfig>(nameof(DataRecordConfig));
         SettingsTypes.Register<CipherConfig>(nameof(CipherConfig));
         SettingsTypes.Register<ResPathConfig>(nameof(ResPathConfig));
+        SettingsTypes.Register<TablePathConfig>(nameof(TablePathConfig));
+        SettingsTypes.Register<TableJsonConfig>(TableJsonConfig.TypeId);
+        SettingsTypes.Register<AppConfig>(nameof(AppConfig));
     }
 }

@@ -1,0 +1,35 @@
+namespace Velmora.Framework;
+
+/// <summary>The names of the constants table's rows; the value of each is its slot in the constant array.</summary>
+public enum ConstType
+{
+    S_MONSTER_1 = 0,
+    S_MONSTER_2 = 1,
+    S_MONSTER_3 = 2,
+    S_MONSTER_4 = 3,
+    S_MONSTER_5 = 4,
+    S_MONSTER_6 = 5,
+    S_MONSTER_7 = 6,
+    S_BOSS_1 = 7,
+    S_BOSS_2 = 8,
+    S_BOSS_3 = 9,
+    S_BOSS_4 = 10,
+    S_BOSS_5 = 11,
+    S_BOSS_6 = 12,
+    Bgm_1 = 13,
+    Snd_2 = 14,
+    Snd_3 = 15,
+    Snd_4 = 16,
+    Snd_5 = 17,
+    Snd_6 = 18,
+    Snd_7 = 19,
+    Snd_8 = 20,
+    Snd_9 = 21,
+    Snd_10 = 22,
+    Snd_11 = 23,
+    Snd_12 = 24,
+    Snd_13 = 25,
+    Snd_14 = 26,
+    Snd_15 = 27,
+    Snd_16 = 28,
+}

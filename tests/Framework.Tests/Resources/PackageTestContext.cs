@@ -1,0 +1,157 @@
+using Engine;
+using Engine.Content;
+using Engine.Content.Templates;
+using Engine.Hosting;
+using Engine.IO;
+using Engine.Routines;
+using Engine.Testing;
+using Plugins.Kestrix;
+using Velmora.Framework;
+using KestrixUtility = Plugins.Kestrix.Utility;
+
+namespace Framework.Tests.Resources;
+
+/// <summary>
+/// A headless host over temp packaged and persistent folders, the asset package reset and set to the "Desktop"
+/// platform, and the engine log captured. File reads run inline and post their results, and <see cref="Frame"/>
+/// first waits until every request started so far has posted (downloads), so each frame sees exactly what was
+/// started before it: frame counts are repeatable.
+/// </summary>
+internal sealed class PackageTestContext : IDisposable
+{
+    private static readonly TimeSpan s_Guard = TimeSpan.FromSeconds(30);
+
+    private readonly IDisposable m_Paths;
+
+    public PackageTestContext()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "velmora-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(BundleFolder);
+        Directory.CreateDirectory(UpdateFolder);
+        m_Paths = DataPaths.OverrideForTest(Persistent, Packaged);
+        MonoSingleton.IsApplicationQuit = false;
+        Host = new TestHost();
+        ContentRequest.RunWorkInline = true;
+        Assets.Reset();
+        KestrixUtility.dataPath = string.Empty;
+        KestrixUtility.downloadURL = string.Empty;
+        KestrixUtility.assetBundleMode = true;
+        KestrixUtility.getPlatformDelegate = () => BundleFixture.Platform;
+        EngineLog.MessageReceived += OnLog;
+    }
+
+    public TestHost Host { get; }
+
+    public string Root { get; }
+
+    public string Packaged => Path.Combine(Root, "packaged");
+
+    public string Persistent => Path.Combine(Root, "persistent");
+
+    /// <summary>The packaged bundle folder, "…/AssetBundles/Desktop".</summary>
+    public string BundleFolder => Path.Combine(Packaged, KestrixUtility.AssetBundles, BundleFixture.Platform);
+
+    /// <summary>The update folder, "…/AssetBundles/Desktop" under the persistent folder.</summary>
+    public string UpdateFolder => Path.Combine(Persistent, KestrixUtility.AssetBundles, BundleFixture.Platform);
+
+    public List<string> Warnings { get; } = new();
+
+    public List<string> Exceptions { get; } = new();
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= OnLog;
+        Assets.Reset();
+        AssetReferences.Reset();
+        ContentRequest.RunWorkInline = false;
+        Host.Dispose();
+        KestrixUtility.getPlatformDelegate = null;
+        KestrixUtility.dataPath = string.Empty;
+        KestrixUtility.downloadURL = string.Empty;
+        m_Paths.Dispose();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Writes the fixture into the packaged folder and starts the package; fails the test if it does not start.</summary>
+    public void Initialize(BundleFixture fixture)
+    {
+        fixture.Write(BundleFolder);
+        bool started = false;
+        string? failure = null;
+        Assets.Initialize(() => started = true, error => failure = error);
+        FramesUntil(() => started || failure != null);
+        Assert.Null(failure);
+
+        // The next step unloads the manifest handle and its bundle.
+        Frame();
+    }
+
+    /// <summary>One frame, once every worker read started so far has come back.</summary>
+    public void Frame()
+    {
+        UseMainThreadContext();
+        Settle();
+        Host.Step(HeadlessHost.FrameDelta);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; answers how many ran.</summary>
+    public int FramesUntil(Func<bool> done, int limit = 200)
+    {
+        int frames = 0;
+        while (!done())
+        {
+            Assert.True(frames < limit, "still not done after " + limit + " frames");
+            Frame();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    /// <summary>
+    /// The test runner puts its own context on the test's thread, and it waits for every post made through it
+    /// before the test may end; work the engine starts from here on posts straight to the host's queue instead.
+    /// </summary>
+    private static void UseMainThreadContext()
+    {
+        if (SynchronizationContext.Current is not MainThreadSynchronizationContext)
+        {
+            SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
+        }
+    }
+
+    private static void Settle()
+    {
+        int running = Bundles.liveBundles.Count(b => b.waitingOnEngine) + Assets.liveAssets.Count(a => a.waitingOnEngine);
+        if (running > 0 && !SpinWait.SpinUntil(() => MainThread.PendingCount >= running, s_Guard))
+        {
+            throw new TimeoutException("worker reads did not come back in time");
+        }
+    }
+
+    private void OnLog(string text, string stack, LogType type)
+    {
+        if (type == LogType.Warning)
+        {
+            Warnings.Add(text);
+        }
+        else if (type == LogType.Exception)
+        {
+            Exceptions.Add(text);
+        }
+    }
+}
