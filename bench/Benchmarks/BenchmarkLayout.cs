@@ -2,6 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Testing;
+using Engine.Text;
 using Engine.UI;
 using Engine.UI.Graphics;
 using Engine.UI.Layout;
@@ -9,10 +11,10 @@ using Engine.UI.Layout;
 namespace Benchmarks;
 
 /// <summary>
-/// One headless frame of a canvas whose 300 images are all placed by layouts: a vertical stack with a size
-/// fitter holding 14 horizontal stacks of 14 cells (layout elements with preferred sizes) and a grid of 90
-/// cells. The stack's width alternates every frame, so every layout measures and places again and every
-/// mesh is rebuilt.
+/// One headless frame of a canvas whose 300 images and 14 texts are all placed by layouts: a vertical stack
+/// with a size fitter holding 14 horizontal stacks of a label and 14 cells (layout elements with preferred
+/// sizes) and a grid of 90 cells. The stack's width alternates every frame, so every layout measures and
+/// places again, every text is measured and every mesh is rebuilt.
 /// </summary>
 public class BenchmarkLayout : BenchmarkTest
 {
@@ -25,13 +27,15 @@ public class BenchmarkLayout : BenchmarkTest
     private int m_Frame;
 
     /// <summary>Graphics on the canvas.</summary>
-    public static int Elements => Rows * (CellsPerRow + 1) + GridCells;
+    public static int Elements => Rows * (CellsPerRow + 2) + GridCells;
 
     [GlobalSetup]
     public void Setup()
     {
         m_Host = new HeadlessHost(new HostOptions { Width = 720, Height = 1280 });
         m_Host.Start();
+        string fonts = RepositoryFolders.Find(Path.Combine("content", "fonts"));
+        var font = new Font("Latin", [TrueTypeFace.LoadFile(Path.Combine(fonts, "DejaVuSans.ttf"))]);
         SceneObject root = SceneObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
@@ -49,6 +53,10 @@ public class BenchmarkLayout : BenchmarkTest
             var across = row.AddComponent<HorizontalStack>();
             across.Spacing = 2;
             across.ChildAlignment = TextAnchor.MiddleCenter;
+            var label = SceneObject.CreateUI("label", row.Transform).AddComponent<UIText>();
+            label.Font = font;
+            label.FontSize = 20;
+            label.Text = "Row " + r;
             for (int c = 0; c < CellsPerRow; c++)
             {
                 SceneObject cell = SceneObject.CreateUI("cell", row.Transform);

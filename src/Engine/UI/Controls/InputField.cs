@@ -1,10 +1,7 @@
-using System.Numerics;
-using System.Text;
 using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Maths;
-using Engine.Text;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
 
@@ -28,7 +25,7 @@ namespace Engine.UI.Controls;
 /// set in code); <see cref="OnSubmit"/> on Enter, before the edit ends; <see cref="OnEndEdit"/> whenever the
 /// edit ends. Positions count UTF-16 units; a character outside the basic plane is never split.</para>
 /// </remarks>
-public class InputField : Selectable
+public partial class InputField : Selectable
 {
     /// <summary>Seconds a held editing key waits before it repeats.</summary>
     public const float KeyRepeatDelay = 0.5f;
@@ -274,73 +271,6 @@ public class InputField : Selectable
         ShowCaret();
     }
 
-    /// <summary>The character as it goes in at <paramref name="position"/> of <paramref name="text"/>, or null when the content type refuses it.</summary>
-    private static Rune? Accept(InputContentType type, string text, int position, Rune rune)
-    {
-        bool digit = rune.Value is >= '0' and <= '9';
-        bool minusFirst = text.Length > 0 && text[0] == '-';
-        switch (type)
-        {
-            case InputContentType.IntegerNumber:
-            case InputContentType.DecimalNumber:
-                if (digit)
-                {
-                    return position == 0 && minusFirst ? null : rune;
-                }
-
-                if (rune.Value == '-')
-                {
-                    return position == 0 && !minusFirst ? rune : null;
-                }
-
-                if (rune.Value == '.' && type == InputContentType.DecimalNumber)
-                {
-                    return !text.Contains('.', StringComparison.Ordinal) && !(position == 0 && minusFirst) ? rune : null;
-                }
-
-                return null;
-            case InputContentType.Alphanumeric:
-                return digit || rune.Value is >= 'a' and <= 'z' or >= 'A' and <= 'Z' ? rune : null;
-            case InputContentType.Name:
-                return AcceptInName(text, position, rune);
-            default:
-                return rune;
-        }
-    }
-
-    private static Rune? AcceptInName(string text, int position, Rune rune)
-    {
-        char before = position > 0 ? text[position - 1] : '\0';
-        char after = position < text.Length ? text[position] : '\0';
-        if (Rune.IsLetter(rune))
-        {
-            return position == 0 || before == ' ' ? Rune.ToUpperInvariant(rune) : rune;
-        }
-
-        if (rune.Value == ' ')
-        {
-            return position > 0 && before != ' ' && before != '\'' && after != ' ' ? rune : null;
-        }
-
-        if (rune.Value == '\'')
-        {
-            bool insideWord = position > 0 && before != ' ' && after != ' ';
-            return insideWord && !text.Contains('\'', StringComparison.Ordinal) ? rune : null;
-        }
-
-        return null;
-    }
-
-    /// <summary>Moves <paramref name="index"/> back off the low half of a surrogate pair.</summary>
-    private static int Boundary(string text, int index) =>
-        index > 0 && index < text.Length && char.IsLowSurrogate(text[index]) && char.IsHighSurrogate(text[index - 1]) ? index - 1 : index;
-
-    private static int PreviousIndex(string text, int index) =>
-        index <= 0 ? 0 : index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2]) ? index - 2 : index - 1;
-
-    private static int NextIndex(string text, int index) =>
-        index >= text.Length ? text.Length : index + 1 < text.Length && char.IsHighSurrogate(text[index]) && char.IsLowSurrogate(text[index + 1]) ? index + 2 : index + 1;
-
     private void SetText(string? value, bool notify)
     {
         value ??= string.Empty;
@@ -383,126 +313,6 @@ public class InputField : Selectable
         OnEndEdit.Invoke(m_Text);
     }
 
-    private void Type(string typed)
-    {
-        foreach (Rune typedRune in typed.EnumerateRunes())
-        {
-            if (Rune.IsControl(typedRune))
-            {
-                continue;
-            }
-
-            if (m_CharacterLimit > 0 && m_Text.Length + typedRune.Utf16SequenceLength > m_CharacterLimit)
-            {
-                continue;
-            }
-
-            if (Accept(m_ContentType, m_Text, m_CaretPosition, typedRune) is not { } rune)
-            {
-                continue;
-            }
-
-            Replace(m_CaretPosition, 0, rune.ToString());
-            if (!m_Editing)
-            {
-                // A listener ended the edit.
-                return;
-            }
-        }
-    }
-
-    private void HandleKeys(RawInput input)
-    {
-        if (Pressed(input, Key.Backspace) && m_CaretPosition > 0)
-        {
-            int from = PreviousIndex(m_Text, m_CaretPosition);
-            Replace(from, m_CaretPosition - from, string.Empty);
-        }
-
-        if (Pressed(input, Key.Delete) && m_CaretPosition < m_Text.Length)
-        {
-            Replace(m_CaretPosition, NextIndex(m_Text, m_CaretPosition) - m_CaretPosition, string.Empty);
-        }
-
-        if (Pressed(input, Key.Left))
-        {
-            CaretPosition = PreviousIndex(m_Text, m_CaretPosition);
-        }
-
-        if (Pressed(input, Key.Right))
-        {
-            CaretPosition = NextIndex(m_Text, m_CaretPosition);
-        }
-
-        if (input.GetKeyDown(Key.Home))
-        {
-            CaretPosition = 0;
-        }
-
-        if (input.GetKeyDown(Key.End))
-        {
-            CaretPosition = m_Text.Length;
-        }
-
-        if (m_Editing && input.GetKeyDown(Key.Enter))
-        {
-            OnSubmit.Invoke(m_Text);
-            if (m_Editing)
-            {
-                EndEdit();
-            }
-        }
-    }
-
-    /// <summary>True on the frame a key goes down and, while it stays held, at each repeat.</summary>
-    private bool Pressed(RawInput input, Key key)
-    {
-        if (!m_Editing)
-        {
-            return false;
-        }
-
-        double now = EngineTime.UnscaledTime;
-        if (input.GetKeyDown(key))
-        {
-            if (Array.IndexOf(s_RepeatingKeys, key) >= 0)
-            {
-                m_RepeatKey = key;
-                m_NextRepeat = now + KeyRepeatDelay;
-            }
-
-            return true;
-        }
-
-        if (m_RepeatKey != key)
-        {
-            return false;
-        }
-
-        if (!input.GetKey(key))
-        {
-            m_RepeatKey = Key.None;
-            return false;
-        }
-
-        if (now + 1e-9 < m_NextRepeat)
-        {
-            return false;
-        }
-
-        m_NextRepeat = Math.Max(m_NextRepeat + KeyRepeatInterval, now);
-        return true;
-    }
-
-    private void Replace(int start, int length, string insert)
-    {
-        m_Text = m_Text.Remove(start, length).Insert(start, insert);
-        m_CaretPosition = start + insert.Length;
-        m_BlinkStart = EngineTime.UnscaledTime;
-        ShowText();
-        OnValueChanged.Invoke(m_Text);
-    }
-
     private void ShowText()
     {
         if (m_TextComponent is { } text)
@@ -515,119 +325,5 @@ public class InputField : Selectable
         {
             placeholder.Enabled = m_Text.Length == 0;
         }
-    }
-
-    /// <summary>Places the caret graphic and shows it in the visible half of each blink while focused.</summary>
-    private void ShowCaret()
-    {
-        if (m_Caret is not { } caret)
-        {
-            return;
-        }
-
-        bool visible = m_Editing && IsRunning;
-        if (visible && m_CaretBlinkRate > 0f)
-        {
-            double period = 1.0 / m_CaretBlinkRate;
-            visible = (EngineTime.UnscaledTime - m_BlinkStart) % period < period * 0.5;
-        }
-
-        if (m_Editing && caret.RectTransform is { } caretRect && CaretBox(out Vector3 bottom, out float height))
-        {
-            caretRect.SetPlacement(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), caretRect.AnchoredPosition3D, new Vector2(m_CaretWidth, height));
-            caretRect.Position = bottom;
-        }
-
-        caret.Tint = visible ? Color.White : Color.Clear;
-    }
-
-    /// <summary>The caret's bottom-centre in world space and its height in the text's units.</summary>
-    private bool CaretBox(out Vector3 bottom, out float height)
-    {
-        bottom = default;
-        height = 0f;
-        if (m_TextComponent is not { Font: { } font } text || text.RectTransform is not { } rect)
-        {
-            return false;
-        }
-
-        TextLayout layout = text.Layout;
-        float size = layout.Size > 0f ? layout.Size : text.FontSize;
-        float ascent = font.Ascent(size);
-        float descent = font.Descent(size);
-        Rect box = rect.Rect;
-        float x, baseline;
-        ReadOnlySpan<LaidOutGlyph> glyphs = layout.Glyphs;
-        if (glyphs.IsEmpty)
-        {
-            int column = (int)text.Alignment % 3;
-            int row = (int)text.Alignment / 3;
-            x = column * 0.5f * box.Width;
-            baseline = row == 0 ? box.Height - ascent : row == 1 ? (box.Height + ascent + descent) * 0.5f - ascent : descent;
-        }
-        else
-        {
-            int at = glyphs.Length;
-            for (int i = 0; i < glyphs.Length; i++)
-            {
-                if (glyphs[i].CharIndex >= m_CaretPosition)
-                {
-                    at = i;
-                    break;
-                }
-            }
-
-            LaidOutGlyph glyph = glyphs[Math.Min(at, glyphs.Length - 1)];
-            x = at < glyphs.Length ? glyph.X : glyph.X + glyph.Advance;
-            baseline = glyph.Baseline;
-        }
-
-        height = ascent + descent;
-        bottom = rect.LocalToWorld(new Vector3(box.X + x, box.Y + baseline - descent, 0f));
-        return true;
-    }
-
-    /// <summary>The caret position nearest to a screen point over the text.</summary>
-    private int IndexAt(Vector2 screen)
-    {
-        if (m_TextComponent is not { } text || text.RectTransform is not { } rect
-            || !rect.ScreenToLocal(screen, Canvas.FindOwner(Transform)?.EventCamera, out Vector2 local))
-        {
-            return m_Text.Length;
-        }
-
-        TextLayout layout = text.Layout;
-        ReadOnlySpan<TextLine> lines = layout.Lines;
-        if (lines.IsEmpty || layout.Glyphs.IsEmpty)
-        {
-            return m_Text.Length;
-        }
-
-        Vector2 point = local - rect.Rect.Min;
-        int nearest = 0;
-        for (int i = 1; i < lines.Length; i++)
-        {
-            if (MathF.Abs(lines[i].Baseline - point.Y) < MathF.Abs(lines[nearest].Baseline - point.Y))
-            {
-                nearest = i;
-            }
-        }
-
-        ReadOnlySpan<LaidOutGlyph> glyphs = layout.GlyphsOf(lines[nearest]);
-        if (glyphs.IsEmpty)
-        {
-            return m_Text.Length;
-        }
-
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            if (point.X < glyphs[i].X + glyphs[i].Advance * 0.5f)
-            {
-                return Math.Min(glyphs[i].CharIndex, m_Text.Length);
-            }
-        }
-
-        LaidOutGlyph last = glyphs[^1];
-        return Math.Min(NextIndex(m_Text, last.CharIndex), m_Text.Length);
     }
 }

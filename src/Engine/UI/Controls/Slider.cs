@@ -18,9 +18,10 @@ namespace Engine.UI.Controls;
 /// setting changes, so code may move the handle between changes.</para>
 /// <para>Pointer positions are read in the handle's parent rect (or, without a handle, the fill's parent). The
 /// value follows the pointer from the press; once the press moves past the drag threshold it follows every
-/// drag step.</para>
+/// drag step. A slider that is not interactable takes no drags, so a drag that starts on a display-only bar
+/// in a scroll view scrolls the view.</para>
 /// </remarks>
-public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IPointerHandlerFilter
 {
     [Serialized]
     private UIRect? m_FillRect;
@@ -164,6 +165,9 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
             m_Dragging = false;
         }
     }
+
+    public bool Handles(PointerEventKind kind) =>
+        kind is not (PointerEventKind.InitializePotentialDrag or PointerEventKind.Drag) || IsInteractable();
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData)
     {

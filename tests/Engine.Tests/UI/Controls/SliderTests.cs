@@ -111,8 +111,10 @@ public sealed class SliderTests
         Assert.Equal(expected == 5f ? 0 : 1, heard);
     }
 
-    [Fact]
-    public void ASliderInAScrollViewTakesTheDragAndTheContentStays()
+    [Theory]
+    [InlineData(true, 0.75f, 0f)]
+    [InlineData(false, 0f, 140f)]
+    public void AnInteractableSliderInAScrollViewTakesTheDragAndADisplayOnlyOneLetsTheViewScroll(bool interactable, float value, float scrolled)
     {
         using var host = new TestHost(new HostOptions { Width = 750, Height = 1334 });
         Canvas canvas = OverlayCanvas();
@@ -121,18 +123,19 @@ public sealed class SliderTests
         UIRect content = Rect("content", viewport, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 1000));
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         scroll.Content = content;
-        scroll.Horizontal = true;
+        scroll.Inertia = false;
         scroll.MovementType = ScrollMovementType.Unrestricted;
         Slider slider = BasicControls.CreateSlider(content, "slider");
         ((UIRect)slider.Transform).SetPlacement(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector3(0, -200, 0), new Vector2(300, 30));
+        slider.Interactable = interactable;
         host.Step(1f / 30f);
 
         // The slider's centre is 200 below the viewport's top (y 867): at y 667.
-        host.Script.Drag(new Vector2(305, 667), new Vector2(445, 607), frames: 4);
+        host.Script.Drag(new Vector2(305, 667), new Vector2(445, 807), frames: 4);
         host.RunFrames(6);
 
-        Assert.Equal(0.75f, slider.Value, 3);
-        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+        Assert.Equal(value, slider.Value, 3);
+        Assert.Equal(new Vector2(scrolled, scrolled), content.AnchoredPosition);
     }
 
     [Fact]
