@@ -26,7 +26,7 @@ internal sealed class UITestScene : IDisposable
         ResetStatics();
         FixtureWindows.Register();
         Package = new UIContentPackage();
-        Package.Template("Assets/Resources/UI/UIManager.prefab", UITestRoot.Build());
+        Package.TemplateJson(UITestRoot.ProjectPath, UITestRoot.Json);
         Window<NormalWindow>(UIType.Normal, new Vector2(600, 700), new Color(0.3f, 0.5f, 0.9f, 1f));
         Window<SecondWindow>(UIType.Normal, new Vector2(500, 500), new Color(0.5f, 0.3f, 0.7f, 1f));
         Window<GameWindow>(UIType.GameUI, new Vector2(750, 1334), new Color(0.2f, 0.6f, 0.3f, 1f));
