@@ -365,6 +365,7 @@ public sealed unsafe partial class RaylibRenderDevice
         Shaders.UIShine => m_Shine ?? m_DefaultBatch,
         Shaders.HoleCircle => m_HoleCircle ?? m_DefaultBatch,
         Shaders.HoleRect => m_HoleRect ?? m_DefaultBatch,
+        Engine.UI.Graphics.Image.RadialFillShader => m_RadialFill ?? m_DefaultBatch,
         _ => m_DefaultBatch,
     };
 

@@ -37,6 +37,7 @@ public sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     private readonly ShaderProgram? m_Shine;
     private readonly ShaderProgram? m_HoleCircle;
     private readonly ShaderProgram? m_HoleRect;
+    private readonly ShaderProgram? m_RadialFill;
     private readonly Texture2D m_White;
     private NativeMaterial m_UnlitMaterial;
     private NativeMaterial m_LitMaterial;
@@ -61,6 +62,7 @@ public sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         m_Shine = ShaderProgram.Compile(Shaders.UIShine, ShaderSources.BatchVertex, ShaderSources.ShineFragment, batch: true);
         m_HoleCircle = ShaderProgram.Compile(Shaders.HoleCircle, ShaderSources.BatchVertex, ShaderSources.HoleCircleFragment, batch: true);
         m_HoleRect = ShaderProgram.Compile(Shaders.HoleRect, ShaderSources.BatchVertex, ShaderSources.HoleRectFragment, batch: true);
+        m_RadialFill = ShaderProgram.Compile(Engine.UI.Graphics.Image.RadialFillShader, ShaderSources.BatchVertex, ShaderSources.RadialFillFragment, batch: true);
         m_UnlitMaterial = MeshMaterial(m_Unlit);
         m_LitMaterial = MeshMaterial(m_Lit ?? m_Unlit);
         m_LightDirection = m_Lit?.Location("lightDirection") ?? -1;
@@ -385,7 +387,7 @@ public sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         m_Meshes.Dispose();
         FreeMeshMaterial(ref m_UnlitMaterial);
         FreeMeshMaterial(ref m_LitMaterial);
-        foreach (ShaderProgram? program in new[] { m_Unlit, m_Lit, m_Greyscale, m_Shine, m_HoleCircle, m_HoleRect })
+        foreach (ShaderProgram? program in new[] { m_Unlit, m_Lit, m_Greyscale, m_Shine, m_HoleCircle, m_HoleRect, m_RadialFill })
         {
             program?.Dispose();
         }

@@ -150,4 +150,73 @@ internal static class ShaderSources
             finalColor = vec4(c.rgb, c.a * smoothstep(-edge, edge, d));
         }
         """;
+
+    /// <summary>
+    /// A partly filled radial image drawn as one quad: the fragments the sweep has not reached are dropped.
+    /// "_FillQuarters" (1, 2 or 4: about a corner, an edge's middle, the centre), "_FillOrigin" (0..3),
+    /// "_FillClockwise" (0 or 1) and "_FillAmount" (0..1) mean what they mean to the managed radial fill,
+    /// which this mirrors step for step in the quad's 0..1 space.
+    /// </summary>
+    public const string RadialFillFragment = BatchFragmentHead + """
+        uniform vec4 localRect;
+        uniform float _FillAmount;
+        uniform float _FillQuarters;
+        uniform float _FillOrigin;
+        uniform float _FillClockwise;
+        const vec2 clockwiseOrder[4] = vec2[4](vec2(0.0, -1.0), vec2(-1.0, 0.0), vec2(0.0, 1.0), vec2(1.0, 0.0));
+        vec2 edge(vec2 centre, int index)
+        {
+            vec2 d = clockwiseOrder[index & 3];
+            float extent = d.x > 0.0 ? 1.0 - centre.x : d.x < 0.0 ? centre.x : d.y > 0.0 ? 1.0 - centre.y : centre.y;
+            return d * extent;
+        }
+        bool covers(vec2 p)
+        {
+            if (_FillAmount <= 0.0) return false;
+            int origin = int(_FillOrigin + 0.5) & 3;
+            bool clockwise = _FillClockwise > 0.5;
+            int quarters = int(_FillQuarters + 0.5);
+            vec2 centre;
+            int start;
+            if (quarters == 1)
+            {
+                centre = origin == 0 ? vec2(0.0, 0.0) : origin == 1 ? vec2(0.0, 1.0) : origin == 2 ? vec2(1.0, 1.0) : vec2(1.0, 0.0);
+                start = clockwise ? (origin + 2) & 3 : (origin + 3) & 3;
+            }
+            else if (quarters == 2)
+            {
+                centre = origin == 0 ? vec2(0.5, 0.0) : origin == 1 ? vec2(0.0, 0.5) : origin == 2 ? vec2(0.5, 1.0) : vec2(1.0, 0.5);
+                start = clockwise ? (origin + 1) & 3 : (origin + 3) & 3;
+            }
+            else
+            {
+                quarters = 4;
+                centre = vec2(0.5);
+                start = origin == 0 ? 0 : origin == 1 ? 3 : origin == 2 ? 2 : 1;
+            }
+
+            int step = clockwise ? 1 : 3;
+            vec2 d = p - centre;
+            for (int k = 0; k < quarters; k++)
+            {
+                float part = clamp(_FillAmount * float(quarters) - float(k), 0.0, 1.0);
+                if (part <= 0.0) break;
+                vec2 a = edge(centre, start + k * step);
+                vec2 b = edge(centre, start + (k + 1) * step);
+                if (a == vec2(0.0) || b == vec2(0.0)) continue;
+                float s = dot(d, a) / dot(a, a);
+                float t = dot(d, b) / dot(b, b);
+                if (s < 0.0 || t < 0.0) continue;
+                float angle = part * 1.5707963;
+                return part >= 1.0 || t * cos(angle) <= s * sin(angle);
+            }
+
+            return false;
+        }
+        void main()
+        {
+            if (!covers((localPosition - localRect.xy) / localRect.zw)) discard;
+            finalColor = textured();
+        }
+        """;
 }

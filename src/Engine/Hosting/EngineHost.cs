@@ -134,6 +134,8 @@ public class EngineHost : IDisposable
         PhysicsTypes.Register();
         AnimationTypes.Register();
         UI.UITypes.Register();
+        Views.ViewTypes.Register();
+        Motion.MotionTypes.Register();
         EngineLog.BindMainThread();
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());

@@ -214,17 +214,20 @@ public sealed class RecordingRenderer : IRenderDevice
         {
             int x0 = Math.Clamp((int)MathF.Round(area.XMin), 0, Width), x1 = Math.Clamp((int)MathF.Round(area.XMax), 0, Width);
             int y0 = Math.Clamp((int)MathF.Round(area.YMin), 0, Height), y1 = Math.Clamp((int)MathF.Round(area.YMax), 0, Height);
+            if (x1 <= x0 || y1 <= y0)
+            {
+                return;
+            }
+
+            // Fill as whole pixels: UI tests clear big surfaces every frame.
             ColorBytes c = color.ToBytes();
+            uint pixel = BitConverter.IsLittleEndian
+                ? (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24))
+                : (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A);
+            Span<uint> all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
             for (int y = y0; y < y1; y++)
             {
-                for (int x = x0; x < x1; x++)
-                {
-                    int i = (y * Width + x) * 4;
-                    Pixels[i] = c.R;
-                    Pixels[i + 1] = c.G;
-                    Pixels[i + 2] = c.B;
-                    Pixels[i + 3] = c.A;
-                }
+                all.Slice(y * Width + x0, x1 - x0).Fill(pixel);
             }
         }
     }

@@ -62,15 +62,23 @@ internal sealed class TextTypingTween : Tween
         m_Set(shown == total ? m_Text : m_Text[..m_Cuts[shown]]);
     }
 
-    /// <summary>The index of the '&gt;' that closes a tag opened at <paramref name="start"/>, or null when it is plain text.</summary>
+    /// <summary>
+    /// The index of the '&gt;' that closes a tag opened at <paramref name="start"/>, or null when it is plain
+    /// text: a tag's name starts with a letter, '/' or '#' ("&lt;b&gt;", "&lt;/color&gt;", "&lt;#ff0000&gt;"), so "1 &lt; 2 &gt; 0" stays text.
+    /// </summary>
     private static int? TagEnd(string text, int start)
     {
-        for (int j = start + 1; j < text.Length; j++)
+        if (start + 1 >= text.Length || !(char.IsAsciiLetter(text[start + 1]) || text[start + 1] is '/' or '#'))
+        {
+            return null;
+        }
+
+        for (int j = start + 2; j < text.Length; j++)
         {
             char c = text[j];
             if (c == '>')
             {
-                return j > start + 1 ? j : null;
+                return j;
             }
 
             if (c == '<' || c == '\n')

@@ -338,6 +338,8 @@ public abstract class Tween
             m_LastSeek = 0.0;
             ApplyAt(0.0);
         }
+
+        OnRewound();
     }
 
     /// <summary>Ends the tween without callbacks: with its sequence, or dropped by safe mode.</summary>
@@ -464,6 +466,11 @@ public abstract class Tween
         IsPaused = false;
         IsCompleted = completed;
         OnEnded();
+    }
+
+    /// <summary>Runs after a sequence put this tween back to its start for a new round.</summary>
+    private protected virtual void OnRewound()
+    {
     }
 
     /// <summary>Runs once when the tween ends, before its completion callback.</summary>

@@ -114,6 +114,9 @@ public sealed class TweenSequence : Tween
         Seek(target);
     }
 
+    /// <summary>Placed in another sequence that starts a new round: its own callbacks may run again.</summary>
+    private protected override void OnRewound() => RewindAll();
+
     private protected override void OnEnded()
     {
         foreach (Item item in m_Items)

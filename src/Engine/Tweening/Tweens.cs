@@ -25,7 +25,11 @@ public static class Tweens
     }
 
     /// <summary>Restarts the shakes' random source, for repeatable shakes.</summary>
-    public static void SeedShakes(int seed) => TweenRunner.ShakeRandom.Reseed(seed);
+    public static void SeedShakes(int seed)
+    {
+        TweenRunner.Attach();
+        TweenRunner.ShakeRandom.Reseed(seed);
+    }
 
     public static ValueTween<float> To(Func<float> get, Action<float> set, float end, float duration) => new(get, set, end, duration);
 

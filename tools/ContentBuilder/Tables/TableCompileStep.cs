@@ -167,10 +167,24 @@ public sealed class TableCompileStep : IContentStep
                 keys.Add(key);
             }
 
+            AddCellTexts(context, relative, LineNode(source.Line), source.Json);
             lines.Add(source.Json);
         }
 
         return context.Errors.Count == errors ? string.Join('\n', lines) : null;
+    }
+
+    // Table cells are drawn by the game, so the fonts must carry their code points.
+    private static void AddCellTexts(BuildContext context, string file, string node, string json)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(json);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind == System.Text.Json.JsonValueKind.String)
+            {
+                context.AddText(file, node, property.Value.GetString() ?? string.Empty);
+            }
+        }
     }
 
     // One row object per line; blank lines are skipped, as the game skips them.

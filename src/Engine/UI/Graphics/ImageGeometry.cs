@@ -12,9 +12,6 @@ internal static class ImageGeometry
     /// <summary>More tiles than this and the tiles grow, so a tiny sprite in a huge rect stays drawable.</summary>
     public const int MaxTiles = 4096;
 
-    // Clockwise order of the directions a radial sweep turns through.
-    private static readonly Vector2[] s_Clockwise = [new(0f, -1f), new(-1f, 0f), new(0f, 1f), new(1f, 0f)];
-
     /// <summary>The largest rect of the sprite's shape inside <paramref name="rect"/>, kept at the pivot.</summary>
     public static Rect PreserveAspect(Rect rect, Vector2 spriteSize, Vector2 pivot)
     {
@@ -156,8 +153,8 @@ internal static class ImageGeometry
     /// <summary>
     /// A radial fill: the rect cut into quarters about the turning point, each quarter swept from one of its
     /// edges to the other in turn. Whole quarters are plain rect quads; the quarter being swept is a
-    /// triangle (as a quad with its last corner repeated) or a four-cornered piece. The sweep is measured in
-    /// the rect's 0..1 space.
+    /// triangle (as a quad with its last corner repeated) or a four-cornered piece; <see cref="RadialFill"/>
+    /// says where it turns and which points it covers.
     /// </summary>
     public static void Radial(UIMesh mesh, Rect rect, Rect uv, FillMethod method, int origin, bool clockwise, float amount, Color color)
     {
@@ -166,32 +163,7 @@ internal static class ImageGeometry
             return;
         }
 
-        origin &= 3;
-        Vector2 centre;
-        int start;
-        int quarters;
-        switch (method)
-        {
-            case FillMethod.Radial90:
-                // Corners bottom-left, top-left, top-right, bottom-right; the sweep starts along the edge that turns inwards.
-                centre = origin switch { 0 => new(0f, 0f), 1 => new(0f, 1f), 2 => new(1f, 1f), _ => new(1f, 0f) };
-                start = clockwise ? (origin + 2) & 3 : (origin + 3) & 3;
-                quarters = 1;
-                break;
-            case FillMethod.Radial180:
-                // Edges bottom, left, top, right; the sweep starts along that edge.
-                centre = origin switch { 0 => new(0.5f, 0f), 1 => new(0f, 0.5f), 2 => new(0.5f, 1f), _ => new(1f, 0.5f) };
-                start = clockwise ? (origin + 1) & 3 : (origin + 3) & 3;
-                quarters = 2;
-                break;
-            default:
-                // Towards bottom, right, top, left first.
-                centre = new Vector2(0.5f, 0.5f);
-                start = origin switch { 0 => 0, 1 => 3, 2 => 2, _ => 1 };
-                quarters = 4;
-                break;
-        }
-
+        (Vector2 centre, int start, int quarters) = RadialFill.Layout(method, origin, clockwise);
         int step = clockwise ? 1 : 3;
         for (int k = 0; k < quarters; k++)
         {
@@ -201,8 +173,8 @@ internal static class ImageGeometry
                 break;
             }
 
-            Vector2 a = Reach(centre, s_Clockwise[(start + k * step) & 3]);
-            Vector2 b = Reach(centre, s_Clockwise[(start + (k + 1) * step) & 3]);
+            Vector2 a = RadialFill.Edge(centre, start + k * step);
+            Vector2 b = RadialFill.Edge(centre, start + (k + 1) * step);
             Sweep(mesh, rect, uv, centre, a, b, part, color);
         }
     }
@@ -232,13 +204,6 @@ internal static class ImageGeometry
                 mesh.AddQuad(Rect.FromMinMax(x, y, x1, y1), Rect.FromMinMax(uv.XMin, uv.YMin, u1, v1), color);
             }
         }
-    }
-
-    /// <summary>From the turning point to the rect's edge along <paramref name="direction"/>, in 0..1 space.</summary>
-    private static Vector2 Reach(Vector2 centre, Vector2 direction)
-    {
-        float extent = direction.X > 0f ? 1f - centre.X : direction.X < 0f ? centre.X : direction.Y > 0f ? 1f - centre.Y : centre.Y;
-        return direction * extent;
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public sealed class UIText : Graphic
     private bool m_LayoutDirty = true;
     private int m_LayoutRectVersion = -1;
     private int m_VisibleChars;
+    private Color[] m_Tinted = [];
 
     /// <summary>The text; rich-text tags are read when <see cref="SupportRichText"/> is on. Null reads as empty.</summary>
     public string Text
@@ -151,6 +152,12 @@ public sealed class UIText : Graphic
         }
     }
 
+    /// <summary>
+    /// A factor on the alpha of each character of the text (tags taken out, in layout order), for effects that
+    /// reveal the characters one by one; characters past its end draw whole, and null draws every one whole.
+    /// </summary>
+    public float[]? CharacterAlphas { get; set; }
+
     /// <summary>The width of the text on one line per line break at <see cref="FontSize"/>, unwrapped.</summary>
     public float PreferredWidth => m_Font is null ? 0f : Measure(width: 0f, wrap: false).Width;
 
@@ -183,7 +190,8 @@ public sealed class UIText : Graphic
         }
 
         Matrix4x4 world = Matrix4x4.CreateTranslation(rect.Rect.X, rect.Rect.Y, 0f) * Transform.LocalToWorldMatrix;
-        FontAtlasSet.Shared(font).AddGlyphRun(list, m_Layout, world, space, color, m_Parsed.Colors, m_Parsed.Shears,
+        ReadOnlySpan<Color> colors = CharacterAlphas is { } alphas ? WithCharacterAlphas(m_Parsed.Colors, alphas) : m_Parsed.Colors;
+        FontAtlasSet.Shared(font).AddGlyphRun(list, m_Layout, world, space, color, colors, m_Parsed.Shears,
             PixelScale(rect), Material);
     }
 
@@ -191,6 +199,24 @@ public sealed class UIText : Graphic
     {
         base.CopyFrom(source, remap);
         m_LayoutDirty = true;
+    }
+
+    /// <summary>The characters' tag colours (white without tags) with <see cref="CharacterAlphas"/> on their alpha, in a reused buffer.</summary>
+    private ReadOnlySpan<Color> WithCharacterAlphas(ReadOnlySpan<Color> colors, float[] alphas)
+    {
+        int count = m_Parsed.Chars.Length;
+        if (m_Tinted.Length < count)
+        {
+            m_Tinted = new Color[Math.Max(count, m_Tinted.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Color c = colors.IsEmpty ? Color.White : colors[i];
+            m_Tinted[i] = i < alphas.Length ? c.WithAlpha(c.A * alphas[i]) : c;
+        }
+
+        return m_Tinted.AsSpan(0, count);
     }
 
     /// <summary>Screen pixels per canvas unit of this text, which picks the atlas size.</summary>

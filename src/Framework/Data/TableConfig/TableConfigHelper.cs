@@ -40,8 +40,8 @@ public sealed class TableConfigHelper : ITableConfigHelper
 
     public static Type[] LanguageRelatedType { get; private set; } = Array.Empty<Type>();
 
-    /// <summary>The asset manager the table asset is loaded through.</summary>
-    public static ITableAssetLoader? AssetLoader { get; set; }
+    /// <summary>What the table asset is loaded through: the asset manager unless replaced (tests, tools).</summary>
+    public static ITableAssetLoader? AssetLoader { get; set; } = KestrixTableAssetLoader.Instance;
 
     /// <summary>
     /// How far the start-up reads are: the pre-load and delayed tables read so far over all of them (0 to 1; 1
@@ -246,7 +246,7 @@ public sealed class TableConfigHelper : ITableConfigHelper
         PreLoadType = Array.Empty<Type>();
         DelayLoadType = Array.Empty<Type>();
         LanguageRelatedType = Array.Empty<Type>();
-        AssetLoader = null;
+        AssetLoader = KestrixTableAssetLoader.Instance;
     }
 
     private static void LoadTableConfig()

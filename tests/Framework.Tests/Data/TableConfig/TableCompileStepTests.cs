@@ -87,6 +87,21 @@ public sealed class TableCompileStepTests : IDisposable
         Assert.False(Directory.Exists(m_Content.OutputFolder));
     }
 
+    [Fact]
+    public void TestACellWithAGlyphTheFontLacksFailsNamingTheTableAndLine()
+    {
+        string fonts = Engine.Testing.RepositoryFolders.Find(Path.Combine("content", "fonts"));
+        File.WriteAllBytes(Path.Combine(m_Content.ContentFolder, "DejaVuSans.ttf"), File.ReadAllBytes(Path.Combine(fonts, "DejaVuSans.ttf")));
+        m_Content
+            .Write("project.json", "{ \"fonts\": [ { \"path\": \"Assets/Resources/Fonts/UIFont.font\", \"faces\": [ \"DejaVuSans.ttf\" ] } ] }")
+            .Table("ItemTableConfig.jsonl", "{\"Id\":1,\"Name\":\"ok\"}\n{\"Id\":2,\"Name\":\"\u4e2d\"}\n");
+
+        BuildMessage error = Assert.Single(m_Content.Build().Errors);
+
+        Assert.Equal(("tables/ItemTableConfig.jsonl", "line 2"), (error.File, error.Node));
+        Assert.Contains("U+4E2D", error.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("OrphanTableConfig.jsonl", "no table category reads rows of class \"OrphanTableConfig\"")]
     [InlineData("ItemTableConfig.txt", "a table source is NAME.jsonl or NAME.csv")]

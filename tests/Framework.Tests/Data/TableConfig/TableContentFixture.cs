@@ -36,10 +36,10 @@ internal sealed class TableContentFixture : IDisposable
 
     public TableContentFixture Table(string file, string text) => Write("tables/" + file, text);
 
-    public ContentBuildResult Build(string? contentFolder = null) => ContentBuild.Run(new ContentBuildOptions
+    public ContentBuildResult Build(string? contentFolder = null, string? outputFolder = null) => ContentBuild.Run(new ContentBuildOptions
     {
         ContentFolder = contentFolder ?? ContentFolder,
-        OutputFolder = OutputFolder,
+        OutputFolder = outputFolder ?? OutputFolder,
         Steps = [new TableCompileStep()],
     });
 
