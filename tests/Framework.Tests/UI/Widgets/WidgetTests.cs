@@ -1,4 +1,5 @@
 using System.Numerics;
+using ContentBuilder.Templates;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
@@ -22,9 +23,8 @@ public sealed class WidgetTests : IDisposable
 
     public WidgetTests()
     {
-        var item = SceneObject.CreateUI("CoinItem");
-        item.Transform.LocalScale = new Vector3(3, 3, 3);
-        SceneObject.CreateUI("Icon", item.Transform).AddComponent<Image>();
+        UINode item = UINode.Root("CoinItem", isRect: true).Scaled(3, 3, 3);
+        item.Child("Icon").Image();
         m_Package
             .Png("Assets/Res/AssetBundle/FolderBundle/Sprite/ImageSprite/Coin.png", 16, 16)
             .Template("Assets/Res/AssetBundle/FolderBundle/Prefab/CoinItem.prefab", item)
