@@ -15,7 +15,7 @@ public sealed class UIContentStep : IContentStep
 
     public void Run(BuildContext context)
     {
-        AddTemplate(context, UIRootTemplate.ProjectPath, UIRootTemplate.Build(), nameof(UIRootTemplate));
+        AddTemplate(context, UIRootTemplate.ProjectPath, UIManagerRoot.Build(), nameof(UIManagerRoot));
         GeneratedSources.Add(context, DemoSheet.TexturePath, new TextureImporter(), DemoSheet.Png(), Origin(DemoSheet.TexturePath, nameof(DemoSheet)));
         foreach (var (path, data) in DemoSheet.Sprites)
         {
