@@ -136,6 +136,7 @@ public partial class UIBase : Behaviour, UILifeCycleInterface
         m_images.Clear();
         m_Sprites.Clear();
         m_texts.Clear();
+        m_textmeshs.Clear();
         m_buttons.Clear();
         m_scrollRects.Clear();
         m_rawImages.Clear();
@@ -145,6 +146,7 @@ public partial class UIBase : Behaviour, UILifeCycleInterface
         m_Sliders.Clear();
         m_longPressList.Clear();
         m_Canvas.Clear();
+        m_effectTexts.Clear();
         for (int i = 0; i < m_objectList.Count; i++)
         {
             SceneObject? obj = m_objectList[i];
