@@ -38,6 +38,13 @@ internal sealed class UIContentPackage : IDisposable
         return this;
     }
 
+    /// <summary>A template source written as JSON at <paramref name="projectPath"/> (without ".json").</summary>
+    public UIContentPackage TemplateJson(string projectPath, string json)
+    {
+        Write(projectPath + ".json", json);
+        return this;
+    }
+
     /// <summary>A text source at <paramref name="projectPath"/>.</summary>
     public UIContentPackage Text(string projectPath, string text)
     {
