@@ -18,7 +18,7 @@ public sealed class UIModelShowToolTests : IDisposable
 {
     private const string PreviewFolder = "Assets/Res/AssetBundle/FolderBundle/UIModelShow/";
 
-    private readonly UITestScene m_Scene = new(package => package.Template(PreviewFolder + "Dragon.prefab", Model("Dragon")));
+    private readonly UITestScene m_Scene = new(package => package.TemplateJson(PreviewFolder + "Dragon.prefab", Written(Model("Dragon"))));
 
     public UIModelShowToolTests()
     {
@@ -247,6 +247,13 @@ public sealed class UIModelShowToolTests : IDisposable
         arm.SetActive(false);
         new SceneObject("Hand").Transform.SetParent(arm.Transform, false);
         return root;
+    }
+
+    private static string Written(SceneObject live)
+    {
+        string json = Engine.Content.Templates.TemplateWriter.Write(live);
+        EngineObject.DestroyNow(live);
+        return json;
     }
 
     private static Transform Prototype(string name)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Content.Templates;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -189,6 +190,23 @@ public sealed class WorldUITests : IDisposable
 
         Assert.Equal(placed, m_Bar.Position);
         Assert.Single(log.Of(LogType.Warning), l => l.Text.StartsWith("World UI BloodBar not placed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TestACopiedBarFollowsWithItsOwnRect()
+    {
+        FrameworkUITypes.Register();
+        m_Follow.targetUI = m_Bar;
+        m_Follow.worldOffset = new Vector3(0f, 0.5f, 0f);
+
+        SceneObject copy = Cloning.Instantiate(m_Bar.SceneObject, m_Rig.Root);
+        var follow = copy.GetComponent<WorldUIBindTransform>()!;
+        follow.WorldCamera = m_World;
+        follow.followTransform = m_Soldier;
+        m_Rig.Frames(1);
+
+        Assert.Same(copy.Transform, follow.targetUI);
+        AssertNear(Seen(new Vector3(0f, 0.5f, 0f)), Flat(m_Rig.Camera.WorldToScreen(copy.Transform.Position)));
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
