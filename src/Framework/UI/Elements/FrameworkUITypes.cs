@@ -10,6 +10,11 @@ public static class FrameworkUITypes
 {
     public static void Register()
     {
+        ComponentTypes.Register<UIBase>();
+        ComponentTypes.Register<UIWindowBase>();
+        ComponentTypes.Register<UILayerManager>();
+        ComponentTypes.Register<UIAnimManager>();
+        ComponentTypes.Register<UIStackManager>();
         ComponentTypes.Register<Empty4Raycast>();
         ComponentTypes.Register<DragAcceptor>();
         ComponentTypes.Register<LongPressAcceptor>();
