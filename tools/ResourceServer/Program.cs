@@ -15,17 +15,10 @@ if (options == null)
     return 0;
 }
 
-using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Cancel();
-};
-
 StaticFileServer server;
 try
 {
-    server = await StaticFileServer.StartAsync(options, stop.Token);
+    server = await StaticFileServer.StartAsync(options);
 }
 catch (IOException ex)
 {
@@ -36,13 +29,9 @@ catch (IOException ex)
 await using (server)
 {
     Console.WriteLine("Serving " + options.Folder + " at " + server.BaseUrl + " (Ctrl+C stops)");
-    try
-    {
-        await Task.Delay(Timeout.Infinite, stop.Token);
-    }
-    catch (OperationCanceledException)
-    {
-    }
+
+    // The host hears Ctrl+C and SIGTERM alike.
+    await server.WaitForShutdownAsync();
 }
 
 return 0;

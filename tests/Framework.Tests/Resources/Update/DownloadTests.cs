@@ -166,6 +166,41 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void TestBytesThatCameTogetherWithAnErrorAreNotWritten()
+    {
+        WritePart(m_Remote[..100], "v1");
+        m_Context.Server.FailAfterBytes = 30_000;
+        var download = m_Context.Make("a.bundle", "v1");
+        m_Context.Start(download);
+        while (download.state == Download.State.HeadRequest)
+        {
+            m_Context.Step(download);
+        }
+
+        // The answer and its failure are both in before the next step looks at them.
+        Assert.True(SpinWait.SpinUntil(() => Engine.Routines.MainThread.PendingCount > 0, TimeSpan.FromSeconds(30)));
+        m_Context.Host.Step(1f / 30f);
+        m_Context.StepUntilDone(download);
+
+        Assert.False(download.isComplete);
+        Assert.Equal(m_Remote[..100], File.ReadAllBytes(PartPath));
+    }
+
+    [Fact]
+    public void TestFaultyCompletionHandlerDoesNotKeepTheOthersOrTheDownloadFromFinishing()
+    {
+        var download = m_Context.Make("a.bundle", "v1");
+        var calls = new List<string>();
+        download.completed += () => throw new InvalidOperationException("faulty listener");
+        download.completed += () => calls.Add("second");
+
+        m_Context.Run(download);
+
+        Assert.Equal(new[] { "second" }, calls);
+        Assert.True(download.isComplete, download.error);
+    }
+
+    [Fact]
     public void TestMissingRemoteFileFailsNamingTheUrlAndLeavesNoFile()
     {
         var download = m_Context.Make("missing.bundle", "v1");
