@@ -21,5 +21,6 @@ public static class FrameworkUITypes
         ComponentTypes.Register<ImageLoadComponent>();
         ComponentTypes.Register<MaterialImage>();
         ComponentTypes.Register<RandomString>();
+        ComponentTypes.Register<Guide3DMaskWindow>();
     }
 }
