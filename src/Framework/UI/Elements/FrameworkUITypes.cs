@@ -35,5 +35,6 @@ public static class FrameworkUITypes
         ComponentTypes.Register<USimpleListView>();
         ComponentTypes.Register<USimpleOffsetListView>();
         ComponentTypes.Register<USimpleDiffSizeListView>();
+        ComponentTypes.Register<Guide3DMaskWindow>();
     }
 }
