@@ -140,7 +140,7 @@ public sealed class Guide3DMaskWindowTests : IDisposable
 
     private static SceneObject Template()
     {
-        SceneObject root = FixtureWindows.Template<Guide3DMaskWindow>(UIType.PopUp, new Vector2(750, 1334), new Color(0f, 0f, 0f, 0f));
+        SceneObject root = FixtureWindows.TemplateObject<Guide3DMaskWindow>(UIType.PopUp, new Vector2(750, 1334), new Color(0f, 0f, 0f, 0f));
         var window = root.GetComponent<Guide3DMaskWindow>()!;
         SceneObject bg = SceneObject.CreateUI("Img_bg", root.Transform);
         ((UIRect)bg.Transform).SizeDelta = new Vector2(750, 1334);

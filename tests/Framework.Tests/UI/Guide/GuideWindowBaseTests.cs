@@ -152,7 +152,7 @@ public sealed class GuideWindowBaseTests : IDisposable
 
     private static SceneObject Template()
     {
-        SceneObject root = FixtureWindows.Template<GuideWindow>(UIType.PopUp, new Vector2(750, 1334), new Color(0f, 0f, 0f, 0f));
+        SceneObject root = FixtureWindows.TemplateObject<GuideWindow>(UIType.PopUp, new Vector2(750, 1334), new Color(0f, 0f, 0f, 0f));
         var window = root.GetComponent<GuideWindow>()!;
         SceneObject mask = Child("mask", root, new Vector2(750, 1334));
         mask.AddComponent<Image>().Color = new Color(0.1f, 0.2f, 0.3f, 0.5f);

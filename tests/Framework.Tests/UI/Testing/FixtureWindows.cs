@@ -133,4 +133,8 @@ internal static class FixtureWindows
         panel.Component<PanelElement>(("m_objectList", new object[] { inner, hold, pad }));
         return root.Component<T>(("m_UIType", type), ("m_PosZ", -1f), ("m_objectList", new object[] { close, panel }));
     }
+
+    /// <summary>The same window as a live object tree outside every scene, for tests that add to it in code.</summary>
+    public static SceneObject TemplateObject<T>(UIType type, Vector2 size, Color color)
+        where T : UIWindowBase, new() => Template<T>(type, size, color).ToTemplate().Prototype;
 }

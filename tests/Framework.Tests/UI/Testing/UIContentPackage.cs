@@ -32,6 +32,10 @@ internal sealed class UIContentPackage : IDisposable
     /// <summary>A template source written with the template kit at <paramref name="projectPath"/> (without ".json").</summary>
     public UIContentPackage Template(string projectPath, UINode root) => TemplateJson(projectPath, root.ToJson());
 
+    /// <summary>A template source written from a live object tree at <paramref name="projectPath"/> (without ".json").</summary>
+    public UIContentPackage Template(string projectPath, Engine.Scene.SceneObject root) =>
+        TemplateJson(projectPath, Engine.Content.Templates.TemplateWriter.Write(root, projectPath));
+
     /// <summary>A template source written as JSON at <paramref name="projectPath"/> (without ".json").</summary>
     public UIContentPackage TemplateJson(string projectPath, string json)
     {

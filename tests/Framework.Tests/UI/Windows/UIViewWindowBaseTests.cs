@@ -27,14 +27,14 @@ public sealed class UIViewWindowBaseTests : IDisposable
         {
             ComponentTypes.Register<ViewedWindow>();
             ComponentTypes.Register<UnviewedWindow>();
-            SceneObject viewed = FixtureWindows.Template<ViewedWindow>(UIType.Normal, new Vector2(400, 400), Color.White);
+            SceneObject viewed = FixtureWindows.TemplateObject<ViewedWindow>(UIType.Normal, new Vector2(400, 400), Color.White);
             View own = viewed.AddComponent<View>();
             own.ShowAnimation = new ViewAnimation { Fade = true, Duration = 0.2f };
             own.HideAnimation = new ViewAnimation { Fade = true, Duration = 0.2f };
             viewed.Transform.Find("Panel")!.SceneObject.AddComponent<View>();
             package.Template(UITestScene.BundleFolder + "ViewedWindow/ViewedWindow.prefab", viewed);
             package.Template(UITestScene.BundleFolder + "UnviewedWindow/UnviewedWindow.prefab",
-                FixtureWindows.Template<UnviewedWindow>(UIType.Normal, new Vector2(400, 400), Color.White));
+                FixtureWindows.TemplateObject<UnviewedWindow>(UIType.Normal, new Vector2(400, 400), Color.White));
         });
     }
 
