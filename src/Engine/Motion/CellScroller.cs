@@ -74,14 +74,14 @@ public sealed class CellScroller : Behaviour, IInitializePotentialDragHandler, I
     public float DecelerationRate
     {
         get => m_DecelerationRate;
-        set => m_DecelerationRate = Math.Clamp(value, 0f, 1f);
+        set => m_DecelerationRate = ScrollPhysics.ClampDecelerationRate(value);
     }
 
     /// <summary>Seconds an overshoot past an end takes to pull back.</summary>
     public float Elasticity
     {
         get => m_Elasticity;
-        set => m_Elasticity = Math.Max(1e-3f, value);
+        set => m_Elasticity = ScrollPhysics.ClampElasticity(value);
     }
 
     public bool Snap
@@ -191,7 +191,7 @@ public sealed class CellScroller : Behaviour, IInitializePotentialDragHandler, I
         float inside = Math.Clamp(position, 0f, MaxPosition);
         if (position != inside)
         {
-            position = inside + Rubber(position - inside, 1f / m_CellSpan);
+            position = inside + ScrollPhysics.Rubber(position - inside, 1f / m_CellSpan);
         }
 
         SetPosition(position);
@@ -245,8 +245,7 @@ public sealed class CellScroller : Behaviour, IInitializePotentialDragHandler, I
         {
             if (m_Inertia)
             {
-                float measured = (m_Position - m_PreviousPosition) / dt;
-                m_Velocity = MathEx.LerpUnclamped(m_Velocity, measured, MathF.Min(1f, dt * 10f));
+                m_Velocity = ScrollPhysics.TrackVelocity(m_Velocity, (m_Position - m_PreviousPosition) / dt, dt);
             }
 
             m_PreviousPosition = m_Position;
@@ -275,7 +274,7 @@ public sealed class CellScroller : Behaviour, IInitializePotentialDragHandler, I
 
         if (m_Velocity != 0f)
         {
-            m_Velocity *= MathF.Pow(m_DecelerationRate, dt);
+            m_Velocity = ScrollPhysics.Decay(m_Velocity, m_DecelerationRate, dt);
             float position = m_Position + m_Velocity * dt;
             bool slow = MathF.Abs(m_Velocity) < (m_Snap ? m_SnapSpeed : StopSpeed);
             if (slow)
@@ -299,10 +298,6 @@ public sealed class CellScroller : Behaviour, IInitializePotentialDragHandler, I
             }
         }
     }
-
-    /// <summary>An overshoot shrunk by a resistance that grows with it, never past one viewport.</summary>
-    private static float Rubber(float over, float viewCells) =>
-        (1f - 1f / (MathF.Abs(over) * 0.55f / viewCells + 1f)) * viewCells * MathF.Sign(over);
 
     private void Settle(float target, float duration, Ease ease)
     {
@@ -328,9 +323,5 @@ public sealed class CellScroller : Behaviour, IInitializePotentialDragHandler, I
         OnValueChanged.Invoke(position);
     }
 
-    private bool TryViewPoint(Vector2 screen, out Vector2 point)
-    {
-        point = default;
-        return Viewport is { } viewport && viewport.ScreenToLocal(screen, Canvas.FindOwner(Transform)?.EventCamera, out point);
-    }
+    private bool TryViewPoint(Vector2 screen, out Vector2 point) => ScrollPhysics.TryViewPoint(Viewport, Transform, screen, out point);
 }

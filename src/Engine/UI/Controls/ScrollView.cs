@@ -82,7 +82,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float Elasticity
     {
         get => m_Elasticity;
-        set => m_Elasticity = MathF.Max(0.001f, value);
+        set => m_Elasticity = ScrollPhysics.ClampElasticity(value);
     }
 
     /// <summary>Whether the content glides on after a drag.</summary>
@@ -96,7 +96,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float DecelerationRate
     {
         get => m_DecelerationRate;
-        set => m_DecelerationRate = Math.Clamp(value, 0f, 1f);
+        set => m_DecelerationRate = ScrollPhysics.ClampDecelerationRate(value);
     }
 
     /// <summary>Viewport units per wheel notch.</summary>
@@ -175,12 +175,12 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             Vector2 view = ViewBounds().Size;
             if (offset.X != 0f)
             {
-                position.X -= RubberDelta(offset.X, view.X);
+                position.X -= ScrollPhysics.Rubber(offset.X, view.X);
             }
 
             if (offset.Y != 0f)
             {
-                position.Y -= RubberDelta(offset.Y, view.Y);
+                position.Y -= ScrollPhysics.Rubber(offset.Y, view.Y);
             }
         }
 
@@ -257,7 +257,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 }
                 else if (m_Inertia)
                 {
-                    speed *= MathF.Pow(m_DecelerationRate, dt);
+                    speed = ScrollPhysics.Decay(speed, m_DecelerationRate, dt);
                     if (MathF.Abs(speed) < 1f)
                     {
                         speed = 0f;
@@ -284,16 +284,11 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
         if (m_Dragging && m_Inertia && dt > 0f)
         {
-            Vector2 measured = (content.AnchoredPosition - m_PreviousPosition) / dt;
-            m_Velocity = Vector2.Lerp(m_Velocity, measured, MathF.Min(1f, dt * 10f));
+            m_Velocity = ScrollPhysics.TrackVelocity(m_Velocity, (content.AnchoredPosition - m_PreviousPosition) / dt, dt);
         }
 
         RaiseIfChanged();
     }
-
-    /// <summary>A stretch past the edge shrunk by a resistance that grows with it (never beyond the view's size).</summary>
-    private static float RubberDelta(float overStretch, float viewSize) =>
-        (1f - 1f / (MathF.Abs(overStretch) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretch);
 
     private static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
@@ -425,11 +420,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         return offset;
     }
 
-    private bool TryViewPoint(Vector2 screen, out Vector2 point)
-    {
-        point = default;
-        return Viewport is { } viewport && viewport.ScreenToLocal(screen, Canvas.FindOwner(Transform)?.EventCamera, out point);
-    }
+    private bool TryViewPoint(Vector2 screen, out Vector2 point) => ScrollPhysics.TryViewPoint(Viewport, Transform, screen, out point);
 
     private float GetNormalized(int axis)
     {
