@@ -26,6 +26,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private long m_FailAfterBytes = -1;
     private volatile bool m_IgnoreRange;
     private volatile bool m_OmitContentLength;
+    private volatile Func<LoopbackRequest, LoopbackResponse?>? m_Handler;
     private bool m_Disposed;
 
     /// <param name="rootFolder">A folder served below the in-memory files; null for memory only.</param>
@@ -63,6 +64,16 @@ public sealed class LoopbackHttpServer : IDisposable
     {
         get => Interlocked.Read(ref m_FailAfterBytes);
         set => Interlocked.Exchange(ref m_FailAfterBytes, value);
+    }
+
+    /// <summary>
+    /// Asked first about every request (on a worker thread), for answers the file server never gives (a 500, a
+    /// range that starts elsewhere); a null answer leaves the request to the files. Null: files only.
+    /// </summary>
+    public Func<LoopbackRequest, LoopbackResponse?>? Handler
+    {
+        get => m_Handler;
+        set => m_Handler = value;
     }
 
     /// <summary>The requests received so far, in order.</summary>
@@ -236,6 +247,12 @@ public sealed class LoopbackHttpServer : IDisposable
     private async Task AnswerAsync(NetworkStream stream, LoopbackRequest request)
     {
         bool head = request.Method == "HEAD";
+        if (Handler?.Invoke(request) is { } scripted)
+        {
+            await WriteAsync(stream, scripted.Status, scripted.Reason, scripted.Headers, scripted.Body, head, scripted.ContentLength).ConfigureAwait(false);
+            return;
+        }
+
         if (request.Method != "GET" && !head)
         {
             await WriteTextAsync(stream, 405, "Method Not Allowed", "only GET and HEAD", head).ConfigureAwait(false);
@@ -300,7 +317,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private Task WriteTextAsync(NetworkStream stream, int status, string reason, string text, bool head) =>
         WriteAsync(stream, status, reason, new List<string> { "Content-Type: text/plain; charset=utf-8" }, Encoding.UTF8.GetBytes(text), head);
 
-    private async Task WriteAsync(NetworkStream stream, int status, string reason, List<string> headers, ReadOnlyMemory<byte> body, bool head)
+    private async Task WriteAsync(NetworkStream stream, int status, string reason, IEnumerable<string> headers, ReadOnlyMemory<byte> body, bool head, long? contentLength = null)
     {
         var text = new StringBuilder();
         text.Append("HTTP/1.1 ").Append(status.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(reason).Append("\r\n");
@@ -311,7 +328,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
         if (!OmitContentLength)
         {
-            text.Append("Content-Length: ").Append(body.Length.ToString(CultureInfo.InvariantCulture)).Append("\r\n");
+            text.Append("Content-Length: ").Append((contentLength ?? body.Length).ToString(CultureInfo.InvariantCulture)).Append("\r\n");
         }
 
         text.Append("Connection: close\r\n\r\n");
