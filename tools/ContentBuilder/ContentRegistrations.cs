@@ -16,6 +16,7 @@ public static class ContentRegistrations
         Engine.Animation.AnimationTypes.Register();
         Engine.Audio.AudioTypes.Register();
         Engine.UI.UITypes.Register();
+        Velmora.Framework.UI.FrameworkUITypes.Register();
         Velmora.Framework.FrameworkSettingsTypes.RegisterAll();
     }
 

@@ -39,6 +39,9 @@ internal static class CanvasUpdate
             }
         }
 
+        // Layout groups and fitters place their rects inside the placed canvases before meshes are rebuilt.
+        Engine.UI.Layout.UILayout.RunPass();
+
         // Nested batches found while walking are appended and walked in turn.
         int discovered = 0;
         for (int i = 0; i < s_Batches.Count; i++)

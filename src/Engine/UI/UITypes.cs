@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
+using Engine.UI.Layout;
 
 namespace Engine.UI;
 
@@ -32,5 +33,16 @@ public static class UITypes
         ComponentTypes.Register<ScrollView>();
         ComponentTypes.Register<Mask>();
         ComponentTypes.Register<RectMask>();
+
+        // Layout and the controls built on the core ones.
+        ComponentTypes.Register<LayoutElement>();
+        ComponentTypes.Register<HorizontalStack>();
+        ComponentTypes.Register<VerticalStack>();
+        ComponentTypes.Register<GridLayout>();
+        ComponentTypes.Register<SizeFitter>();
+        ComponentTypes.Register<Toggle>();
+        ComponentTypes.Register<ToggleGroup>();
+        ComponentTypes.Register<Slider>();
+        ComponentTypes.Register<InputField>();
     }
 }

@@ -33,6 +33,7 @@ public sealed class UIEventSystem : Component
     private readonly List<SceneObject> m_Entering = new();
     [Serialized]
     private float m_DragThreshold = DefaultDragThreshold;
+    private SceneObject? m_Selected;
 
     /// <summary>The event system that processes the pointer: the first one that started running, or null.</summary>
     public static UIEventSystem? Current => s_Running.Count > 0 ? s_Running[0] : null;
@@ -54,6 +55,15 @@ public sealed class UIEventSystem : Component
 
     /// <summary>The pointer's state as of this event system's last frame.</summary>
     public PointerEventData Pointer => m_Pointer;
+
+    /// <summary>
+    /// The object that has the keyboard (a focused input field), or null. A press that lands outside it
+    /// (or on nothing) clears it before the press's down event goes out.
+    /// </summary>
+    public SceneObject? Selected => m_Selected is { IsDestroyed: false } selected ? selected : null;
+
+    /// <summary>Gives <paramref name="obj"/> the keyboard; null takes it away from whoever has it.</summary>
+    public void SetSelected(SceneObject? obj) => m_Selected = obj;
 
     /// <summary>Every graphic under <paramref name="screenPoint"/> of every running raycaster, topmost first; <paramref name="results"/> is emptied first.</summary>
     public void HitTestAll(Vector2 screenPoint, List<RaycastResult> results) => UIRaycaster.RaycastAll(screenPoint, results);
@@ -198,6 +208,11 @@ public sealed class UIEventSystem : Component
         data.ClickTarget = PointerEvents.FindHandler(over, PointerEventKind.PointerClick);
         data.UpTarget = PointerEvents.FindHandler(over, PointerEventKind.PointerUp);
         data.PointerDrag = PointerEvents.FindDragHandler(over);
+        if (m_Selected is not null && (Selected is not { } selected || over is null || !over.Transform.IsChildOf(selected.Transform)))
+        {
+            m_Selected = null;
+        }
+
         PointerEvents.Execute(data.PointerDrag, PointerEventKind.InitializePotentialDrag, data);
         data.PointerPress = PointerEvents.ExecuteHierarchy(over, PointerEventKind.PointerDown, data);
     }

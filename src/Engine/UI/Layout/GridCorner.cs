@@ -1,0 +1,10 @@
+namespace Engine.UI.Layout;
+
+/// <summary>The corner of a grid where the first cell goes.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

@@ -1,0 +1,25 @@
+using Engine.Scene;
+
+namespace Velmora.Framework.UI;
+
+/// <summary>
+/// Registers the UI framework's component types, so templates and clones can create them; the game and the
+/// content tool call it at start, after the engine's own registrations.
+/// </summary>
+public static class FrameworkUITypes
+{
+    public static void Register()
+    {
+        ComponentTypes.Register<UIBase>();
+        ComponentTypes.Register<UIWindowBase>();
+        ComponentTypes.Register<UILayerManager>();
+        ComponentTypes.Register<UIAnimManager>();
+        ComponentTypes.Register<UIStackManager>();
+        ComponentTypes.Register<Empty4Raycast>();
+        ComponentTypes.Register<DragAcceptor>();
+        ComponentTypes.Register<LongPressAcceptor>();
+        ComponentTypes.Register<ImageLoadComponent>();
+        ComponentTypes.Register<MaterialImage>();
+        ComponentTypes.Register<RandomString>();
+    }
+}

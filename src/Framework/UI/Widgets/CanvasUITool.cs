@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI.Events;
+using Engine.UI.Graphics;
+using Plugins.Kestrix;
+
+namespace Velmora.Framework;
+
+/// <summary>
+/// Whether the pointer is over UI, and sprites loaded by name into images and sprite renderers. A load is
+/// never cancelled, but only the latest request of an image or renderer may change it: a late completion of
+/// an older request (a recycled list row asking for another sprite) or for a destroyed target does nothing.
+/// </summary>
+public static class CanvasUITool
+{
+    private static readonly List<RaycastResult> hit = new();
+    private static readonly ConditionalWeakTable<Component, Request> s_Latest = new();
+    private static readonly ConditionalWeakTable<Texture, Sprite> s_TextureSprites = new();
+
+    /// <summary>True when a UI graphic that catches rays is under the pointer now.</summary>
+    public static bool IsHitUI()
+    {
+        UIEventSystem? events = UIEventSystem.Current;
+        if (events is null || EngineHost.Current is not { } host)
+        {
+            return false;
+        }
+
+        events.HitTestAll(host.Input.PointerPosition, hit);
+        return hit.Count > 0 || events.IsPointerOverUI();
+    }
+
+    /// <summary>Shows the sprite <paramref name="name"/> in <paramref name="image"/> once it has loaded; sized to the sprite when <paramref name="is_nativesize"/>.</summary>
+    public static void SetImageSprite(Image? image, string? name, bool is_nativesize)
+    {
+        if (string.IsNullOrEmpty(name) || !image.IsAlive())
+        {
+            return;
+        }
+
+        int token = NextToken(image!);
+        Asset? handle = Assets.LoadAsync(FrameworkAssetUtility.GetImageSpriteAsset(name), typeof(ContentAsset));
+        if (handle == null)
+        {
+            return;
+        }
+
+        handle.completed += loaded =>
+        {
+            if (!IsLatest(image!, token) || AsSprite(loaded.asset) is not { } sprite)
+            {
+                return;
+            }
+
+            image!.OverrideSprite = sprite;
+            image.Sprite = image.OverrideSprite;
+            if (is_nativesize)
+            {
+                image.SetNativeSize();
+            }
+        };
+    }
+
+    /// <summary>Shows the texture <paramref name="name"/> as a whole-texture sprite in the object's sprite renderer once it has loaded.</summary>
+    public static void SetSpriteRender(SceneObject? obj, string? name)
+    {
+        SpriteRenderer? renderer = obj.IsAlive() ? obj!.GetComponent<SpriteRenderer>() : null;
+        if (renderer == null || string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+
+        int token = NextToken(renderer);
+        Asset? handle = Assets.LoadAsync(FrameworkAssetUtility.GetUIBaseItemAsset(name), typeof(Texture));
+        if (handle == null)
+        {
+            return;
+        }
+
+        handle.completed += loaded =>
+        {
+            if (!IsLatest(renderer, token))
+            {
+                return;
+            }
+
+            renderer.Sprite = loaded.asset is Texture texture
+                ? Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f))
+                : null;
+        };
+    }
+
+    // A PNG is stored as a texture; its sprite is the whole texture, made once per texture.
+    private static Sprite? AsSprite(object? asset) => asset switch
+    {
+        Sprite sprite => sprite,
+        Texture texture => s_TextureSprites.GetValue(texture, static t => Sprite.Create(t)),
+        _ => null,
+    };
+
+    private static int NextToken(Component target) => ++s_Latest.GetOrCreateValue(target).Token;
+
+    private static bool IsLatest(Component target, int token) =>
+        target.IsAlive() && s_Latest.TryGetValue(target, out Request? latest) && latest.Token == token;
+
+    private sealed class Request
+    {
+        public int Token;
+    }
+}

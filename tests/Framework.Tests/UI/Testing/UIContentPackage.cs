@@ -1,0 +1,102 @@
+using ContentBuilder;
+using Engine.Content;
+using Engine.Content.Templates;
+using Engine.Rendering;
+using Engine.Scene;
+using Framework.Tests.Resources;
+using Plugins.Kestrix;
+using Velmora.Framework.UI;
+
+namespace Framework.Tests.UI.Testing;
+
+/// <summary>
+/// Content for UI tests: templates built in code and small PNGs written as content sources, packed by the
+/// content tool into bundles and a built-in pack, and the asset package started over them. Owns a
+/// <see cref="PackageTestContext"/> (host, folders, asset package reset).
+/// </summary>
+internal sealed class UIContentPackage : IDisposable
+{
+    private readonly string m_Content;
+    private bool m_Built;
+
+    public UIContentPackage()
+    {
+        Context = new PackageTestContext();
+        m_Content = Path.Combine(Context.Root, "content");
+        Directory.CreateDirectory(m_Content);
+        ContentRegistrations.RegisterAll();
+        FrameworkUITypes.Register();
+    }
+
+    public PackageTestContext Context { get; }
+
+    /// <summary>A template source at <paramref name="projectPath"/> (without ".json"), written from a live tree, which is then destroyed.</summary>
+    public UIContentPackage Template(string projectPath, SceneObject root)
+    {
+        Write(projectPath + ".json", TemplateWriter.Write(root, projectPath));
+        EngineObject.DestroyNow(root);
+        return this;
+    }
+
+    /// <summary>A template source written as JSON at <paramref name="projectPath"/> (without ".json").</summary>
+    public UIContentPackage TemplateJson(string projectPath, string json)
+    {
+        Write(projectPath + ".json", json);
+        return this;
+    }
+
+    /// <summary>A text source at <paramref name="projectPath"/>.</summary>
+    public UIContentPackage Text(string projectPath, string text)
+    {
+        Write(projectPath, text);
+        return this;
+    }
+
+    /// <summary>A plain-colour PNG of the given size at <paramref name="projectPath"/>.</summary>
+    public UIContentPackage Png(string projectPath, int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        Array.Fill(rgba, (byte)255);
+        string path = Path.Combine(m_Content, projectPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, PngEncoder.Encode(width, height, rgba));
+        return this;
+    }
+
+    /// <summary>Packs the sources, puts the built-in pack in use and starts the asset package.</summary>
+    public void Build()
+    {
+        if (!Directory.EnumerateFiles(m_Content, "*", SearchOption.AllDirectories).Any())
+        {
+            // The tool needs at least one bundled asset to write the manifests the package starts from.
+            Png("Assets/Res/AssetBundle/FolderBundle/Sprite/ImageSprite/Blank.png", 1, 1);
+        }
+
+        var result = ContentBuild.Run(new ContentBuildOptions { ContentFolder = m_Content, OutputFolder = Context.Packaged });
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        BuiltInResources.UsePack(Path.Combine(Context.Packaged, BuiltInResources.PackFolder, BuiltInResources.PackFileName));
+        bool started = false;
+        string? failure = null;
+        Assets.Initialize(() => started = true, error => failure = error);
+        Context.FramesUntil(() => started || failure != null);
+        Assert.Null(failure);
+        m_Built = true;
+    }
+
+    public void Dispose()
+    {
+        if (m_Built)
+        {
+            BuiltInResources.UsePack(null);
+        }
+
+        Context.Dispose();
+    }
+
+    private void Write(string relativePath, string text)
+    {
+        string path = Path.Combine(m_Content, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}
