@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Scene;
 using Engine.UI.Graphics;
-using Velmora.Framework.LanguageManager;
 
 namespace Velmora.Framework.UI;
 
@@ -23,5 +22,5 @@ public class UITextStyleComponent : Behaviour
         }
     }
 
-    protected override void OnStart() => SetTextStyleData(FrameworkBoot.GetModule<ILanguageManager>()!.GetCurrentLanguage());
+    protected override void OnStart() => SetTextStyleData(UIManager.LanguageMgr.GetCurrentLanguage());
 }

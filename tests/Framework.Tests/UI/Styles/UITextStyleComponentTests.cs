@@ -26,6 +26,7 @@ public sealed class UITextStyleComponentTests : IDisposable
         };
         m_Pack = new TextPack(("Config/UITextStyleConfig", JsonHelper.ToJson(table)));
         UITextStyleManager.Init();
+        UIManager.ResetForTest();
         FileBasedPrefs.SetInt(PrefsKeyDefine.LAN_KEY, (int)LanguageId.ChineseTraditional);
         FrameworkBoot.GetModule<ILanguageManager>()!.Init();
     }
@@ -33,6 +34,7 @@ public sealed class UITextStyleComponentTests : IDisposable
     public void Dispose()
     {
         m_Host.Dispose();
+        UIManager.ResetForTest();
         UITextStyleManager.ResetForTest();
         m_Pack.Dispose();
         m_Save.Dispose();
