@@ -30,6 +30,7 @@ public static class ContentBuild
         new ControllerImporter(),
         new MaterialImporter(),
         new SpriteAtlasImporter(),
+        new SpriteImporter(),
         new TextImporter(),
         new TextureImporter(),
         new SoundImporter(),

@@ -21,5 +21,5 @@ public static class ContentRegistrations
     }
 
     /// <summary>The extra build steps (the table compiler comes here).</summary>
-    public static IReadOnlyList<IContentStep> Steps() => [new Tables.TableCompileStep()];
+    public static IReadOnlyList<IContentStep> Steps() => [new Tables.TableCompileStep(), new UI.UIContentStep()];
 }

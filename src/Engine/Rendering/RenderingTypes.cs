@@ -14,6 +14,7 @@ public static class RenderingTypes
         ComponentTypes.Register<Camera>();
         ComponentTypes.Register<MeshRenderer>();
         ComponentTypes.Register<SpriteRenderer>();
+        ComponentTypes.Register<Text.TextMesh>();
         AssetTypes.Register(ImageTexture.TypeId, ImageTexture.Read);
         AssetTypes.RegisterLinked<Material>(Material.TypeId, source =>
         {
@@ -24,6 +25,11 @@ public static class RenderingTypes
         {
             var data = SpriteAtlasData.Parse(source.Bytes, source.Name);
             return resolver => data.ToAtlas(source.Name, path => resolver.Resolve(path, typeof(Texture)) as Texture);
+        });
+        AssetTypes.RegisterLinked<Sprite>(SpriteFile.TypeId, source =>
+        {
+            var data = SpriteFile.Parse(source.Bytes, source.Name);
+            return resolver => SpriteFile.ToSprite(data, source.Name, path => resolver.Resolve(path, typeof(Texture)) as Texture);
         });
     }
 }

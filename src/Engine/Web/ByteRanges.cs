@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Engine.Web;
 
 /// <summary>Reads the single byte ranges of "Range" and "Content-Range" headers ("bytes=10-", "bytes 10-19/20").</summary>
-internal static class ByteRanges
+public static class ByteRanges
 {
     internal enum Result
     {
@@ -75,7 +75,7 @@ internal static class ByteRanges
     }
 
     /// <summary>The first byte of a "Content-Range: bytes S-E/T" header.</summary>
-    internal static bool TryReadContentRangeStart(string? header, out long start)
+    public static bool TryReadContentRangeStart(string? header, out long start)
     {
         start = 0;
         if (header == null)

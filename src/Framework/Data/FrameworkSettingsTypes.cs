@@ -16,5 +16,6 @@ public static class FrameworkSettingsTypes
         SettingsTypes.Register<ResPathConfig>(nameof(ResPathConfig));
         SettingsTypes.Register<TablePathConfig>(nameof(TablePathConfig));
         SettingsTypes.Register<TableJsonConfig>(TableJsonConfig.TypeId);
+        SettingsTypes.Register<AppConfig>(nameof(AppConfig));
     }
 }

@@ -1,10 +1,12 @@
 using Engine.Platform;
+using Velmora.Framework.Audio;
 using Velmora.Framework.DataNode;
 using Velmora.Framework.Event;
 using Velmora.Framework.Fsm;
 using Velmora.Framework.ObjectPool;
 using Velmora.Framework.Procedure;
 using Velmora.Framework.TableConfig;
+using Velmora.Framework.Scene;
 using Velmora.Framework.Timer;
 
 namespace Velmora.Framework;
@@ -29,6 +31,8 @@ internal static class ModuleFactories
         Register<DataRecordManager>();
         Register<TableConfigManager>();
         Register<LanguageManager.LanguageManager>();
+        Register<SceneManager>();
+        Register<AudioManager>();
     }
 
     /// <summary>Adds <typeparamref name="TModule"/> under its full name; registering the same class again is harmless.</summary>

@@ -21,5 +21,20 @@ public static class FrameworkUITypes
         ComponentTypes.Register<ImageLoadComponent>();
         ComponentTypes.Register<MaterialImage>();
         ComponentTypes.Register<RandomString>();
+        ComponentTypes.Register<MaskWord>();
+        ComponentTypes.Register<CircleGuidanceController>();
+        ComponentTypes.Register<RectGuidanceController>();
+        ComponentTypes.Register<GuidanceEventPenetrate>();
+        ComponentTypes.Register<GuideHeightLightComponent>();
+        ComponentTypes.Register<ModelRotate>();
+        ComponentTypes.Register<WorldUI>();
+        ComponentTypes.Register<WorldUIBindPos>();
+        ComponentTypes.Register<WorldUIBindTransform>();
+        ComponentTypes.Register<UGridListView>();
+        ComponentTypes.Register<UGridOffsetListView>();
+        ComponentTypes.Register<USimpleListView>();
+        ComponentTypes.Register<USimpleOffsetListView>();
+        ComponentTypes.Register<USimpleDiffSizeListView>();
+        ComponentTypes.Register<Guide3DMaskWindow>();
     }
 }

@@ -1,4 +1,5 @@
 using Engine.UI.Graphics;
+using Plugins.Kestrix;
 
 namespace Velmora.Framework.UI;
 
@@ -15,10 +16,18 @@ public partial class UIBase
     /// <summary>Sprite name -> how many times <see cref="SetImageSprite"/> loaded it.</summary>
     protected Dictionary<string, int> loadSpriteNames = new(StringComparer.Ordinal);
 
-    /// <summary>Loads the sprite into the image (<see cref="CanvasUITool.SetImageSprite"/>) and counts the name.</summary>
+    // The sprite handles this element loaded; each is released once when the sprites are cleared.
+    private readonly List<Asset> m_SpriteHandles = new();
+
+    /// <summary>Loads the sprite into the image (<see cref="CanvasUITool.SetImageSprite"/>), keeps its handle and counts the name.</summary>
     public void SetImageSprite(Image image, string name, bool is_nativesize)
     {
-        CanvasUITool.SetImageSprite(image, name, is_nativesize);
+        Asset? handle = CanvasUITool.SetImageSprite(image, name, is_nativesize);
+        if (handle != null)
+        {
+            m_SpriteHandles.Add(handle);
+        }
+
         loadSpriteNames[name] = loadSpriteNames.TryGetValue(name, out int count) ? count + 1 : 1;
     }
 
@@ -46,17 +55,15 @@ public partial class UIBase
         m_childUIIndex = 0;
     }
 
-    /// <summary>Asks the UI pool group to destroy the pool named like each counted sprite, once per count; then forgets the counts.</summary>
+    /// <summary>Releases every sprite handle this element loaded, once each; then forgets them and the counts. UI pools are left alone.</summary>
     public void ClearLoadSprite()
     {
-        foreach ((string name, int count) in loadSpriteNames)
+        for (int i = 0; i < m_SpriteHandles.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                UIManager.UIPoolGroup.DestroyPrefabPool(name);
-            }
+            Assets.Unload(m_SpriteHandles[i]);
         }
 
+        m_SpriteHandles.Clear();
         loadSpriteNames.Clear();
     }
 
@@ -72,11 +79,6 @@ public partial class UIBase
         }
 
         throw new Exception(UIName + " GetItemByKey Exception Dont find Item: " + key);
-    }
-
-    /// <summary>Removes the tutorial highlight marks (gap: the marks come with the tutorial's highlight work).</summary>
-    public void ClearGuideModel()
-    {
     }
 
     /// <summary>Disposes the model previews (gap: previews come with the model-preview work).</summary>

@@ -11,6 +11,8 @@ public partial class UIBase
 
     public void SetTextColor(string textID, Color color) => GetText(textID).Color = color;
 
+    public void SetInputText(string textID, string content) => GetInputField(textID).Text = content;
+
     public void SetImageColor(string ImageID, Color color) => GetImage(ImageID).Color = color;
 
     /// <summary>The image's colour with red, green and blue kept and the alpha replaced.</summary>
@@ -21,6 +23,8 @@ public partial class UIBase
     }
 
     public void SetImageFillAmount(string ImageID, float value) => GetImage(ImageID).FillAmount = value;
+
+    public void SetSlider(string sliderID, float value) => GetSlider(sliderID).Value = value;
 
     public void SetActive(string gameObjectID, bool isShow) => GetChildObject(gameObjectID).SetActive(isShow);
 

@@ -47,7 +47,13 @@ public partial class UIBase : Behaviour, UILifeCycleInterface
 
     protected Dictionary<string, UIRect> m_rectTransforms = new(StringComparer.Ordinal);
 
+    protected Dictionary<string, InputField> m_inputFields = new(StringComparer.Ordinal);
+
+    protected Dictionary<string, Slider> m_Sliders = new(StringComparer.Ordinal);
+
     protected Dictionary<string, Canvas> m_Canvas = new(StringComparer.Ordinal);
+
+    protected Dictionary<string, Toggle> m_Toggle = new(StringComparer.Ordinal);
 
     protected Dictionary<string, LongPressAcceptor> m_longPressList = new(StringComparer.Ordinal);
 
@@ -130,13 +136,17 @@ public partial class UIBase : Behaviour, UILifeCycleInterface
         m_images.Clear();
         m_Sprites.Clear();
         m_texts.Clear();
+        m_textmeshs.Clear();
         m_buttons.Clear();
         m_scrollRects.Clear();
         m_rawImages.Clear();
         m_transforms.Clear();
         m_rectTransforms.Clear();
+        m_inputFields.Clear();
+        m_Sliders.Clear();
         m_longPressList.Clear();
         m_Canvas.Clear();
+        m_effectTexts.Clear();
         for (int i = 0; i < m_objectList.Count; i++)
         {
             SceneObject? obj = m_objectList[i];
@@ -193,13 +203,19 @@ public partial class UIBase : Behaviour, UILifeCycleInterface
 
     public UIText GetText(string name) => GetCached<UIText>(m_texts, name, " GetText ->");
 
+    public Toggle GetToggle(string name) => GetCached<Toggle>(m_Toggle, name, " GetToggle ->");
+
     public Button GetButton(string name) => GetCached<Button>(m_buttons, name, " GetButton ->");
+
+    public InputField GetInputField(string name) => GetCached<InputField>(m_inputFields, name, " GetInputField ->");
 
     public ScrollView GetScrollRect(string name) => GetCached<ScrollView>(m_scrollRects, name, " GetScrollRect ->");
 
     public Image GetImage(string name) => GetCached<Image>(m_images, name, " GetImage ->");
 
     public RawImage GetRawImage(string name) => GetCached<RawImage>(m_rawImages, name, " GetRawImage ->");
+
+    public Slider GetSlider(string name) => GetCached<Slider>(m_Sliders, name, " GetSlider ->");
 
     public Canvas GetCanvas(string name) => GetCached<Canvas>(m_Canvas, name, " GetCanvas ->");
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Text;
+using Engine.UI;
+using Engine.UI.Graphics;
 using Color = Engine.Maths.Color;
 
 namespace Velmora.Framework;
@@ -48,15 +51,20 @@ public sealed partial class AnimData
     public AnimCustomMethodVector3? m_customMethodV3;
     public AnimCustomMethodVector2? m_customMethodV2;
     public AnimCustomMethodFloat? m_customMethodFloat;
+    public UIRect? m_rectRransform;
     public Transform? m_transform;
     public string? objectName;
+    public List<Graphic> m_graphicList_Image;
     public Color colTmp;
     public List<SpriteRenderer> m_animObjectList_Sprite;
+    public List<TextMesh> m_animObjectList_TextMeshList;
 
     public AnimData()
     {
         m_oldColor = new List<Color>();
+        m_graphicList_Image = new List<Graphic>();
         m_animObjectList_Sprite = new List<SpriteRenderer>();
+        m_animObjectList_TextMeshList = new List<TextMesh>();
         m_repeatCount = -1;
     }
 }

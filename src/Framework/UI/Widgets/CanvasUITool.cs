@@ -35,19 +35,19 @@ public static class CanvasUITool
         return hit.Count > 0 || events.IsPointerOverUI();
     }
 
-    /// <summary>Shows the sprite <paramref name="name"/> in <paramref name="image"/> once it has loaded; sized to the sprite when <paramref name="is_nativesize"/>.</summary>
-    public static void SetImageSprite(Image? image, string? name, bool is_nativesize)
+    /// <summary>Shows the sprite <paramref name="name"/> in <paramref name="image"/> once it has loaded; sized to the sprite when <paramref name="is_nativesize"/>. Answers the counted handle (the caller releases it), or null.</summary>
+    public static Asset? SetImageSprite(Image? image, string? name, bool is_nativesize)
     {
         if (string.IsNullOrEmpty(name) || !image.IsAlive())
         {
-            return;
+            return null;
         }
 
         int token = NextToken(image!);
         Asset? handle = Assets.LoadAsync(FrameworkAssetUtility.GetImageSpriteAsset(name), typeof(ContentAsset));
         if (handle == null)
         {
-            return;
+            return null;
         }
 
         handle.completed += loaded =>
@@ -64,6 +64,8 @@ public static class CanvasUITool
                 image.SetNativeSize();
             }
         };
+
+        return handle;
     }
 
     /// <summary>Shows the texture <paramref name="name"/> as a whole-texture sprite in the object's sprite renderer once it has loaded.</summary>

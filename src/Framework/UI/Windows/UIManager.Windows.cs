@@ -495,24 +495,48 @@ public sealed partial class UIManager
         UIAnimManager.StartEnterAnim(window, callback, objs);
     }
 
-    // After the creation handler of the same handle: a template that gave no window drops this open and lets the next one load again.
+    // After the creation handler of the same handle. The handle stays counted while a pool is made from its
+    // template; a template that gave no window drops this open, and without a pool the next open loads again.
     private static void OnTemplateLoaded(Asset handle, string UIName, UICallBack? callback, object[] objs)
     {
         m_windowIsCreating.Remove(UIName);
-        UIWindowBase? window = UIPoolGroup.HasPrefabPool(UIName) ? GetHideUI(UIName) : null;
+        UIWindowBase? window = null;
+        if (!UIPoolGroup.HasPrefabPool(UIName))
+        {
+            Assets.Unload(handle);
+        }
+        else
+        {
+            KeepTemplate(UIName, handle);
+            window = GetHideUI(UIName);
+        }
+
         if (window == null)
         {
             EngineLog.Error("UIManager: cannot create window ->" + UIName + "<-");
-            if (!m_assetsDict.ContainsKey(UIName))
-            {
-                Assets.Unload(handle);
-            }
-
             return;
         }
 
-        m_assetsDict.TryAdd(UIName, handle);
         OpenSteps(window, callback, objs);
+    }
+
+    // One count per name: a handle kept already gives back the count this load added; a stale one (its pool was
+    // destroyed some other way) is released for the new one.
+    private static void KeepTemplate(string UIName, Asset handle)
+    {
+        if (!m_assetsDict.TryGetValue(UIName, out Asset? kept))
+        {
+            m_assetsDict.Add(UIName, handle);
+        }
+        else if (kept == handle)
+        {
+            Assets.Unload(handle);
+        }
+        else
+        {
+            Assets.Unload(kept);
+            m_assetsDict[UIName] = handle;
+        }
     }
 
     private static void FinishClose(UIWindowBase window, UICallBack? callback, object[] objs)

@@ -30,7 +30,7 @@ public sealed class TableCompileStepTests : IDisposable
         Assert.Contains(result.Warnings, w => w.Node == "ShopTableConfig" && w.Text.Contains("without rows", StringComparison.Ordinal));
         TableJsonConfig asset = m_Content.LoadAsset();
         Assert.Equal(
-            new[] { "ConstTableConfig", "HeroTableConfig", "ItemTableConfig", "LanguageTableConfig", "ShopTableConfig" },
+            new[] { "ConstTableConfig", "GuideTableConfig", "HeroTableConfig", "ItemTableConfig", "LanguageTableConfig", "ShopTableConfig" },
             asset.ConfigTextAssets.Select(t => t.Name));
 
         m_Tables.Helper.InitLoad();

@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using ContentBuilder.Templates;
 using Engine.Maths;
 using Engine.Scene;
-using Engine.UI;
-using Engine.UI.Controls;
-using Engine.UI.Graphics;
 using Velmora.Framework;
 using Velmora.Framework.UI;
 
@@ -105,7 +103,7 @@ internal sealed class CompanyLogoWindow : ProbeWindow
 {
 }
 
-/// <summary>Templates of the fixture windows, written in code.</summary>
+/// <summary>Templates of the fixture windows, written with the content tool's template kit.</summary>
 internal static class FixtureWindows
 {
     public static void Register()
@@ -119,43 +117,24 @@ internal static class FixtureWindows
     }
 
     /// <summary>
-    /// A window of class <typeparamref name="T"/> on layer <paramref name="type"/>: a panel of <paramref name="size"/>
-    /// in <paramref name="color"/> with a button "Btn_close" and a child element "Panel" holding a button "Btn_inner",
-    /// a press acceptor "Hold" and a drag pad "Pad".
+    /// A window of class <typeparamref name="T"/> on layer <paramref name="type"/> (filling its layer): a button
+    /// "Btn_close" and a child element "Panel" of <paramref name="size"/> in <paramref name="color"/> holding a button
+    /// "Btn_inner", a press acceptor "Hold" and a drag pad "Pad".
     /// </summary>
-    public static SceneObject Template<T>(UIType type, Vector2 size, Color color)
+    public static UINode Template<T>(UIType type, Vector2 size, Color color)
         where T : UIWindowBase, new()
     {
-        SceneObject root = SceneObject.CreateUI(typeof(T).Name);
-        var rect = (UIRect)root.Transform;
-        rect.SizeDelta = size;
-        root.AddComponent<Image>().Color = color;
-        var window = root.AddComponent<T>();
-        window.m_UIType = type;
-        window.m_PosZ = -1;
-
-        SceneObject close = Child("Btn_close", root, new Vector2(0, size.Y / 2 - 60), new Vector2(160, 80), new Color(0.9f, 0.9f, 0.9f, 1f));
-        close.AddComponent<Button>();
-        SceneObject panel = Child("Panel", root, new Vector2(0, -40), new Vector2(size.X - 60, 200), color * 0.8f);
-        var element = panel.AddComponent<PanelElement>();
-        SceneObject inner = Child("Btn_inner", panel, new Vector2(-150, 0), new Vector2(120, 80), new Color(0.2f, 0.8f, 0.2f, 1f));
-        inner.AddComponent<Button>();
-        SceneObject hold = Child("Hold", panel, new Vector2(0, 0), new Vector2(120, 80), new Color(0.8f, 0.8f, 0.2f, 1f));
-        hold.AddComponent<LongPressAcceptor>();
-        SceneObject pad = Child("Pad", panel, new Vector2(150, 0), new Vector2(120, 80), new Color(0.2f, 0.2f, 0.8f, 1f));
-        pad.AddComponent<DragAcceptor>();
-        element.m_objectList.AddRange([inner, hold, pad]);
-        window.m_objectList.AddRange([close, panel]);
-        return root;
+        UINode root = UINode.Window(typeof(T).Name);
+        UINode close = root.Child("Btn_close").CentreAt(0.5f, 0.5f, 160, 80, 0, (size.Y / 2) + 60).Button(color: new Color(0.9f, 0.9f, 0.9f, 1f));
+        UINode panel = root.Child("Panel").CentreAt(0.5f, 0.5f, size.X, size.Y).Image(color: color);
+        UINode inner = panel.Child("Btn_inner").CentreAt(0.5f, 0.5f, 120, 80, -150, 0).Button(color: new Color(0.2f, 0.8f, 0.2f, 1f));
+        UINode hold = panel.Child("Hold").CentreAt(0.5f, 0.5f, 120, 80).Image(color: new Color(0.8f, 0.8f, 0.2f, 1f)).Component<LongPressAcceptor>();
+        UINode pad = panel.Child("Pad").CentreAt(0.5f, 0.5f, 120, 80, 150, 0).Image(color: new Color(0.2f, 0.2f, 0.8f, 1f)).Component<DragAcceptor>();
+        panel.Component<PanelElement>(("m_objectList", new object[] { inner, hold, pad }));
+        return root.Component<T>(("m_UIType", type), ("m_PosZ", -1f), ("m_objectList", new object[] { close, panel }));
     }
 
-    private static SceneObject Child(string name, SceneObject parent, Vector2 anchored, Vector2 size, Color color)
-    {
-        SceneObject child = SceneObject.CreateUI(name, parent.Transform);
-        var rect = (UIRect)child.Transform;
-        rect.AnchoredPosition = anchored;
-        rect.SizeDelta = size;
-        child.AddComponent<Image>().Color = color;
-        return child;
-    }
+    /// <summary>The same window as a live object tree outside every scene, for tests that add to it in code.</summary>
+    public static SceneObject TemplateObject<T>(UIType type, Vector2 size, Color color)
+        where T : UIWindowBase, new() => Template<T>(type, size, color).ToTemplate().Prototype;
 }

@@ -1,8 +1,7 @@
 using ContentBuilder;
+using ContentBuilder.Templates;
 using Engine.Content;
-using Engine.Content.Templates;
 using Engine.Rendering;
-using Engine.Scene;
 using Framework.Tests.Resources;
 using Plugins.Kestrix;
 using Velmora.Framework.UI;
@@ -30,13 +29,12 @@ internal sealed class UIContentPackage : IDisposable
 
     public PackageTestContext Context { get; }
 
-    /// <summary>A template source at <paramref name="projectPath"/> (without ".json"), written from a live tree, which is then destroyed.</summary>
-    public UIContentPackage Template(string projectPath, SceneObject root)
-    {
-        Write(projectPath + ".json", TemplateWriter.Write(root, projectPath));
-        EngineObject.DestroyNow(root);
-        return this;
-    }
+    /// <summary>A template source written with the template kit at <paramref name="projectPath"/> (without ".json").</summary>
+    public UIContentPackage Template(string projectPath, UINode root) => TemplateJson(projectPath, root.ToJson());
+
+    /// <summary>A template source written from a live object tree at <paramref name="projectPath"/> (without ".json").</summary>
+    public UIContentPackage Template(string projectPath, Engine.Scene.SceneObject root) =>
+        TemplateJson(projectPath, Engine.Content.Templates.TemplateWriter.Write(root, projectPath));
 
     /// <summary>A template source written as JSON at <paramref name="projectPath"/> (without ".json").</summary>
     public UIContentPackage TemplateJson(string projectPath, string json)

@@ -1,16 +1,16 @@
+using ContentBuilder.UI;
 using Engine.Content.Templates;
 using Engine.Scene;
-using Engine.Testing;
 using Velmora.Framework.UI;
 
 namespace Framework.Tests.UI.Testing;
 
-/// <summary>The game's UI root source, "content/Assets/Resources/UI/UIManager.prefab.json", for tests to pack or place.</summary>
+/// <summary>The game's UI root as the content tool writes it ("UI/UIManager"), for tests to pack or place.</summary>
 internal static class UITestRoot
 {
-    public const string ProjectPath = "Assets/Resources/UI/UIManager.prefab";
+    public const string ProjectPath = UIRootTemplate.ProjectPath;
 
-    public static string Json => File.ReadAllText(Path.Combine(RepositoryFolders.Find("content"), ProjectPath + ".json"));
+    public static string Json => UIManagerRoot.Build().ToJson();
 
     /// <summary>The root placed in the scene, named "UIManager".</summary>
     public static SceneObject Build()

@@ -1,8 +1,12 @@
 using System.Numerics;
+using ContentBuilder.Templates;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Testing;
+using Engine.Text;
 using Engine.UI;
+using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using Framework.Tests.UI.Testing;
 using Velmora.Framework;
@@ -19,15 +23,14 @@ public sealed class WidgetTests : IDisposable
 
     public WidgetTests()
     {
-        var item = SceneObject.CreateUI("CoinItem");
-        item.Transform.LocalScale = new Vector3(3, 3, 3);
-        SceneObject.CreateUI("Icon", item.Transform).AddComponent<Image>();
+        UINode item = UINode.Root("CoinItem", isRect: true).Scaled(3, 3, 3);
+        item.Child("Icon").Image();
         m_Package
             .Png("Assets/Res/AssetBundle/FolderBundle/Sprite/ImageSprite/Coin.png", 16, 16)
             .Template("Assets/Res/AssetBundle/FolderBundle/Prefab/CoinItem.prefab", item)
             .Text("Assets/Resources/Words/a.txt", "red,blue")
             .Text("Assets/Resources/Words/b.txt", "fox,\r\ncat")
-            .Text("Assets/Resources/Words/bad.txt", "bad,word")
+            .Text("Assets/Resources/Words/bad.txt", "bad,\r\nword\r\n")
             .Build();
     }
 
@@ -130,6 +133,35 @@ public sealed class WidgetTests : IDisposable
         Assert.Contains("Words/none.txt", missing.Message);
         Assert.Equal(["Words/a"], random.subStringsData!.Keys);
         Assert.Throws<ArgumentException>(() => random.Init(["Words/a", "Words/a"], ','));
+    }
+
+    [Fact]
+    public void TestTypingAListedWordClearsTheFieldAndTellsTheCallbackOnce()
+    {
+        Canvas canvas = OverlayCanvas();
+        var font = new Font("Latin", [TrueTypeFace.LoadFile(Path.Combine(RepositoryFolders.Find("content/fonts"), "DejaVuSans.ttf"))]);
+        InputField field = BasicControls.CreateInputField(canvas.Transform, "Name", font);
+        var guard = field.SceneObject.AddComponent<MaskWord>();
+        guard.textName = "Words/bad";
+        guard.Init(caught => m_Heard.Add("caught " + caught));
+        var texts = new List<string>();
+        field.OnValueChanged.AddListener(texts.Add);
+
+        m_Package.Context.Host.Script.Click(ScreenCentre((UIRect)field.Transform));
+        m_Package.Context.Frames(3);
+        m_Package.Context.Host.Script.TypeText("a wor");
+        m_Package.Context.Frames(2);
+        m_Package.Context.Host.Script.TypeText("d");
+        m_Package.Context.Frames(2);
+        string afterCatch = field.Text;
+        m_Package.Context.Host.Script.TypeText("ok");
+        m_Package.Context.Frames(2);
+
+        Assert.Equal(["bad", "word"], guard.SentiWords);
+        Assert.Equal(["caught True"], m_Heard);
+        Assert.Equal(string.Empty, afterCatch);
+        Assert.Equal("ok", field.Text);
+        Assert.Equal(["a", "a ", "a w", "a wo", "a wor", "a word", "", "o", "ok"], texts);
     }
 
     [Fact]

@@ -57,6 +57,24 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void TestAWindowStaysInItsEnterAnimationUntilTheRoutineCallsBack()
+    {
+        ProbeWindow.AnimFrames["NormalWindow"] = 3;
+        var statuses = new List<UIWindowBase.WindowStatus>();
+        var window = m_Scene.OpenLoaded<NormalWindow>((ui, _) => statuses.Add(ui.windowStatus));
+
+        m_Scene.Frames(1);
+        var during = window.windowStatus;
+        m_Scene.Frames(4);
+
+        Assert.Equal(UIWindowBase.WindowStatus.OpenAnim, during);
+        Assert.Equal([UIWindowBase.WindowStatus.Open], statuses);
+        Assert.Equal(["Main"], UIManager.GetCameraNames());
+        Assert.Same(UIManager.GetCanvas(null), UIManager.GetCanvas("Main"));
+        Assert.Same(m_Scene.Camera, UIManager.GetCanvas(null)!.WorldCamera);
+    }
+
+    [Fact]
     public void TestASecondOpenOfAnOpenNameMakesInstanceOneOnTopOfItsLayer()
     {
         var first = m_Scene.OpenLoaded<NormalWindow>();

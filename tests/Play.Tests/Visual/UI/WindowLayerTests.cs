@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Corrandel;
+using Engine.Content;
 using Engine.Content.Templates;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
-using Engine.Testing;
 using Engine.UI;
 using Engine.UI.Graphics;
 using Play.Tests.Testing;
@@ -19,7 +19,7 @@ using Velmora.Framework.UI;
 namespace Play.Tests.Visual.UI;
 
 /// <summary>
-/// Windows on the game's UI root in a real window: a full-screen GameUI window, a Normal window growing in with
+/// Windows on the game's built-in UI root in a real window: a full-screen GameUI window, a Normal window growing in with
 /// its enter animation above it, and a popup over both. Each is looked for where the UI camera puts it.
 /// </summary>
 [Trait("Category", "Window")]
@@ -89,9 +89,8 @@ public class WindowLayerTests
         defaultGroup.Transform.SetParent(poolRoot.Transform, keepWorld: false);
         FrameworkBoot.GetModule<ISceneObjectPoolManager>()!.Init(defaultGroup.Transform);
 
-        string path = Path.Combine(RepositoryFolders.Find("content"), "Assets/Resources/UI/UIManager.prefab.json");
-        SceneObject root = Template.Parse(File.ReadAllText(path), path, UIManager.UIManagerName).Instantiate();
-        root.Name = UIManager.UIManagerName;
+        // The root comes from the game's built-in pack, built beside the tests.
+        BuiltInResources.UsePack(null);
         UIManager.Init();
         UIManager.InitUIPool(WindowTemplate<LayerGameWindow>(UIType.GameUI, new Vector2(750, 1334), s_Game));
         UIManager.InitUIPool(WindowTemplate<LayerNormalWindow>(UIType.Normal, new Vector2(500, 600), s_Normal));

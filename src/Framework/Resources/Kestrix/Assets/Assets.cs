@@ -113,6 +113,21 @@ public sealed class Assets : TMonoSingleton<Assets>
         }
     }
 
+    /// <summary>
+    /// A new scene handle (never a live one of the same path), asynchronous or not, additive or single, for the
+    /// scene's bundle or a scene built into the app; loading starts now and the handle is counted once.
+    /// </summary>
+    public static SceneAsset LoadScene(string path, bool async, bool addictive)
+    {
+        SceneAsset asset = async ? new SceneAssetAsync(path, addictive) : new SceneAsset(path, addictive);
+        GetAssetBundleName(path, out string assetBundleName);
+        asset.assetBundleName = assetBundleName;
+        asset.Load();
+        asset.Retain();
+        _assets.Add(asset);
+        return asset;
+    }
+
     /// <summary><see cref="Unload"/> of the first live handle of that path.</summary>
     public static void UnloadScene(string path)
     {
@@ -253,5 +268,5 @@ public sealed class Assets : TMonoSingleton<Assets>
     }
 
     /// <summary>The handle for a URL path.</summary>
-    private static Asset CreateWebAsset() => new Asset();
+    private static Asset CreateWebAsset() => new WebAsset();
 }

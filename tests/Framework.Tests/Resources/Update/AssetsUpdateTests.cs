@@ -1,0 +1,121 @@
+using Plugins.Kestrix;
+
+namespace Framework.Tests.Resources.Update;
+
+public sealed class AssetsUpdateTests : IDisposable
+{
+    private readonly UpdateFlowContext m_Flow = new();
+
+    public void Dispose() => m_Flow.Dispose();
+
+    private string LocalVersions => Path.Combine(m_Flow.UpdateFolder, "versions.txt");
+
+    [Fact]
+    public void TestFirstUpdateCopiesThePackagedListFetchesTheChangedBundlesAndUsesThem()
+    {
+        var updater = m_Flow.CreateUpdater();
+        var reported = new List<string>();
+        updater.progress += (url, p) => reported.Add(url);
+        int completions = 0;
+        updater.completed += () => completions++;
+
+        m_Flow.Run(updater);
+
+        Assert.Equal(AssetsUpdate.State.Completed, updater.state);
+        Assert.Equal(new[] { "Desktop", "config_a", "Desktop" }, updater.downloads.Select(d => d.path));
+        Assert.All(updater.downloads, d => Assert.True(d.isComplete, d.error));
+        Assert.Equal("3 files has update.", updater.message);
+        Assert.Equal(m_Flow.ReadServer("versions.txt"), File.ReadAllText(LocalVersions));
+        Assert.True(File.Exists(LocalVersions + ".bak"), "the packaged copy was written first");
+        Assert.Equal(File.ReadAllBytes(Path.Combine(m_Flow.ServerPlatformFolder, "config_a")), File.ReadAllBytes(Path.Combine(m_Flow.UpdateFolder, "config_a")));
+        Assert.False(File.Exists(Path.Combine(m_Flow.UpdateFolder, "config_b")));
+        Assert.Contains(Path.Combine(m_Flow.UpdateFolder, "config_a") + "=", File.ReadAllText(Path.Combine(m_Flow.UpdateFolder, "download.txt")));
+        Assert.NotEmpty(reported);
+
+        m_Flow.FramesUntil(() => completions == 2);
+        Assert.Equal("a@v2", m_Flow.ReadText(UpdateFlowContext.APath));
+        Assert.Equal("b@v1", m_Flow.ReadText(UpdateFlowContext.BPath));
+    }
+
+    [Fact]
+    public void TestUpToDateListFetchesNothing()
+    {
+        Directory.CreateDirectory(m_Flow.UpdateFolder);
+        File.WriteAllText(LocalVersions, m_Flow.ReadServer("versions.txt"));
+        var updater = m_Flow.CreateUpdater();
+
+        m_Flow.Run(updater);
+
+        Assert.Equal(AssetsUpdate.State.Completed, updater.state);
+        Assert.Equal("nothing to update.", updater.message);
+        Assert.Empty(updater.downloads);
+        Assert.DoesNotContain(m_Flow.Server.Requests, r => r.Method == "HEAD");
+    }
+
+    [Fact]
+    public void TestMissingRemoteListEndsInErrorNamingItsUrl()
+    {
+        File.Delete(Path.Combine(m_Flow.ServerPlatformFolder, "versions.txt"));
+        var updater = m_Flow.CreateUpdater();
+        var errors = new List<string>();
+        updater.onError += errors.Add;
+
+        m_Flow.Run(updater);
+
+        string url = m_Flow.Server.BaseUrl + "Desktop/versions.txt";
+        Assert.Equal(AssetsUpdate.State.Error, updater.state);
+        Assert.Equal(url + ": HTTP 404 Not Found", Assert.Single(errors));
+        Assert.Equal(errors[0], updater.message);
+    }
+
+    [Fact]
+    public void TestRemoteListNamingAFileTwiceReachesTheErrorListener()
+    {
+        File.AppendAllText(Path.Combine(m_Flow.ServerPlatformFolder, "versions.txt"), "config_a:again\n");
+        var updater = m_Flow.CreateUpdater();
+        var errors = new List<string>();
+        updater.onError += errors.Add;
+
+        m_Flow.Run(updater);
+
+        Assert.Equal(AssetsUpdate.State.Error, updater.state);
+        Assert.Contains("lists 'config_a' twice", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Empty(updater.downloads);
+    }
+
+    [Fact]
+    public void TestFailedBundleIsNotRecordedAndTheOthersAre()
+    {
+        File.Delete(Path.Combine(m_Flow.ServerPlatformFolder, "config_a"));
+        File.AppendAllText(Path.Combine(m_Flow.ServerPlatformFolder, "versions.txt"), "../escape:1\n");
+        var updater = m_Flow.CreateUpdater();
+
+        m_Flow.Run(updater);
+
+        Assert.Equal(AssetsUpdate.State.Completed, updater.state);
+        var failed = updater.downloads.Single(d => d.path == "config_a");
+        Assert.Equal(failed.url + ": HTTP 404 Not Found", failed.error);
+        string[] local = File.ReadAllLines(LocalVersions);
+        string packagedA = File.ReadAllLines(Path.Combine(m_Flow.Context.BundleFolder, "versions.txt")).Single(l => l.StartsWith("config_a:", StringComparison.Ordinal));
+        Assert.Contains(packagedA, local);
+        Assert.DoesNotContain(local, l => l.StartsWith("../escape", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(m_Flow.UpdateFolder, "config_a")));
+        Assert.False(File.Exists(Path.Combine(m_Flow.UpdateFolder, "..", "escape")));
+        Assert.Contains(m_Flow.Context.Warnings, w => w.StartsWith("Download failed: " + failed.url, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TestClearEmptiesTheUpdateFolderAndLeavesAnEmptyRecordInIt()
+    {
+        var updater = m_Flow.CreateUpdater();
+        m_Flow.Run(updater);
+
+        updater.Clear();
+
+        Assert.Equal(AssetsUpdate.State.Wait, updater.state);
+        Assert.Equal("click Check to start.", updater.message);
+        Assert.Empty(updater.downloads);
+        Assert.Equal(new[] { "download.txt" }, Directory.GetFiles(m_Flow.UpdateFolder).Select(Path.GetFileName));
+        Assert.Equal(string.Empty, File.ReadAllText(Path.Combine(m_Flow.UpdateFolder, "download.txt")));
+    }
+}

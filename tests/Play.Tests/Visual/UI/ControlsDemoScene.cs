@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Content.Templates;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Play.Tests.Visual.Rendering;
+
+namespace Play.Tests.Visual.UI;
+
+/// <summary>
+/// The built-in UI root in a real window with the built-in controls demo in its "Normal" layer, both loaded
+/// from the pack the content tool wrote beside the tests. Places are found through the UI camera.
+/// </summary>
+internal sealed class ControlsDemoScene : IDisposable
+{
+    public ControlsDemoScene()
+    {
+        Host = new RaylibHost();
+        Host.Start();
+        BuiltInResources.UsePack(null);
+        Root = Load("UI/UIManager").Instantiate();
+        Demo = Load("UI/Demo/ControlsDemo").Instantiate(Root.Transform.Find("Canvas/Normal"));
+        Camera = Find<Camera>(Root, "UICamera");
+    }
+
+    public RaylibHost Host { get; }
+
+    public RaylibWindow Window => (RaylibWindow)Host.Window;
+
+    public SceneObject Root { get; }
+
+    public SceneObject Demo { get; }
+
+    public Camera Camera { get; }
+
+    public static T Find<T>(SceneObject root, string path)
+        where T : Component =>
+        root.Transform.Find(path)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " at " + path);
+
+    public T Find<T>(string path)
+        where T : Component => Find<T>(Demo, path);
+
+    public UIRect Rect(string path) => (UIRect)(Demo.Transform.Find(path) ?? throw new InvalidOperationException("no node at " + path));
+
+    /// <summary>The screen pixel of the point (fx, fy), 0..1 over the rect, through the UI camera.</summary>
+    public Vector2 ScreenOf(UIRect rect, float fx, float fy)
+    {
+        Vector3[] corners = rect.WorldCorners();
+        Vector3 world = corners[0] + (corners[3] - corners[0]) * fx + (corners[1] - corners[0]) * fy;
+        Vector3 screen = Camera.WorldToScreen(world);
+        return new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
+    }
+
+    /// <summary>The last frame's pixels, read back.</summary>
+    public FramePixels Frame()
+    {
+        byte[]? pixels = Host.Renderer.ReadPixels(0, out int width, out int height);
+        Assert.NotNull(pixels);
+        return new FramePixels(pixels, width, height);
+    }
+
+    /// <summary>Saves the frame into <paramref name="folder"/>; with VELMORA_SCREENSHOTS set, a copy goes there to be looked at.</summary>
+    public void Save(string folder, string name)
+    {
+        string path = Path.Combine(folder, name);
+        Assert.True(Host.ScreenCapture.SaveScreenshot(path));
+        string? keep = Environment.GetEnvironmentVariable("VELMORA_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name), overwrite: true);
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static Template Load(string path) =>
+        BuiltInResources.Load<Template>(path) ?? throw new InvalidOperationException("no built-in template " + path + " in " + BuiltInResources.PackPath);
+}
