@@ -144,6 +144,8 @@ public partial class UIBase : Behaviour, UILifeCycleInterface
         m_rectTransforms.Clear();
         m_inputFields.Clear();
         m_Sliders.Clear();
+        m_joySticks.Clear();
+        m_joySticks_ro.Clear();
         m_longPressList.Clear();
         m_Canvas.Clear();
         m_effectTexts.Clear();
