@@ -45,9 +45,9 @@ internal static class JoyStickKnob
     public static Vector3 Clamped(Vector3 position, float radius) =>
         position.Length() > radius ? Vector3.Normalize(position) * radius : position;
 
-    /// <summary>The knob's anchored position over the radius, the screen's vertical axis as z.</summary>
+    /// <summary>The knob's anchored position over the radius, the screen's vertical axis as z; no radius (a knob as wide as its area) points nowhere.</summary>
     public static Vector3 Dir(UIRect? knob, float radius) =>
-        knob is null ? Vector3.Zero : new Vector3(knob.AnchoredPosition.X / radius, 0f, knob.AnchoredPosition.Y / radius);
+        knob is null || radius <= 0f ? Vector3.Zero : new Vector3(knob.AnchoredPosition.X / radius, 0f, knob.AnchoredPosition.Y / radius);
 
     /// <summary>The reference resolution of the canvas scaler of the UI root.</summary>
     public static Vector2 ReferenceResolution() =>
