@@ -4,6 +4,7 @@ using Engine.UI;
 using Engine.UI.Graphics;
 using Framework.Tests.Data.SaveFile;
 using Framework.Tests.Data.TableConfig;
+using Framework.Tests.Testing;
 using Framework.Tests.UI.Testing;
 using Velmora.Framework;
 using Velmora.Framework.Event;
@@ -83,6 +84,19 @@ public sealed class GuideSystemBaseTests : IDisposable
 
         // 4: the end, reached only by an explicit call.
         Row(4, "\"CallToNext\":true,\"EndPoint\":true,\"PostConditionFuncName\":\"NoSuchCondition\""),
+
+        // Single cases: a long press through a custom listener; a window that opens later; hands without highlights; unknown names.
+        Row(10, "\"StartPoint\":true,\"GuideWindowName\":\"NormalWindow\",\"CustomClickEventToNext_Raw\":\"InputUILongPressEvent,Hold\""),
+        Row(11, "\"CallToNext\":true,\"EndPoint\":true"),
+        Row(12, "\"StartPoint\":true,\"EndPoint\":true,\"CallToNext\":true,\"GuideWindowName\":\"SecondWindow\",\"GuideObjectName_Raw\":\"Btn_close\","
+            + "\"MaskAlpha\":0.5,\"TipHandAnimContent_Raw\":\"Hand2RightTop,Btn_close,\""),
+        Row(13, "\"StartPoint\":true,\"EndPoint\":true,\"CallToNext\":true,\"GuideWindowName\":\"NormalWindow\",\"MaskAlpha\":0.5,"
+            + "\"TipHandAnimContent_Raw\":\"Hand2RightTop,Btn_close,\""),
+        Row(14, "\"GuideWindowName\":\"NormalWindow\",\"CustomClickEventToNext_Raw\":\"NoSuchInputEvent,Btn_close\","
+            + "\"CustomEventSend_Raw\":\"Velmora.Game.NoSuchEventArgs\",\"EndPoint\":true"),
+        Row(15, "\"StartPoint\":true,\"CallToNext\":true,\"NextGuide\":14"),
+        Row(16, "\"StartPoint\":true,\"CallToNext\":true"),
+        Row(17, "\"StartPoint\":true,\"CallToNext\":true,\"EndPoint\":true"),
     ];
 
     private readonly TableFixture m_Tables = new();
@@ -249,6 +263,95 @@ public sealed class GuideSystemBaseTests : IDisposable
 
         m_Guide.NextTo(0, true);
         Assert.False(m_Guide.IsStart);
+    }
+
+    [Fact]
+    public void TestALongPressThroughTheCustomListenerAdvancesAndAPressDownDoesNot()
+    {
+        StartAndOpen(10);
+
+        Press(InputUIEventType.PressDown);
+        Assert.Equal(10, m_Guide.CurrentKey);
+        Press(InputUIEventType.LongPress);
+        Assert.Equal(11, m_Guide.CurrentKey);
+
+        // Step 11 has no custom listener: the one of step 10 is gone with it.
+        m_Guide.Calls.Clear();
+        Press(InputUIEventType.LongPress);
+        Assert.Equal(11, m_Guide.CurrentKey);
+    }
+
+    [Fact]
+    public void TestAStepWindowOpeningLaterGetsItsHighlightAndHandOnce()
+    {
+        StartAndOpen(12);
+        GuideWindow guideWindow = (GuideWindow)UIManager.GetUI("GuideWindow")!;
+        SceneObject hand = guideWindow.GetChildObject("Hand2RightTop");
+        bool handBefore = hand.IsActiveSelf;
+
+        var second = m_Scene.OpenLoaded<SecondWindow>();
+        m_Scene.Frames(2);
+        SceneObject close = second.GetRectTransform("Btn_close").SceneObject;
+        Assert.NotNull(close.GetComponent<GuideHeightLightComponent>());
+        Assert.False(handBefore);
+        Assert.True(hand.IsActiveSelf);
+
+        second.ClearGuideModel();
+        m_Scene.Frames(1);
+        Assert.Null(close.GetComponent<GuideHeightLightComponent>());
+        UIManager.HideUI(second);
+        UIManager.ShowUI(second);
+        m_Scene.Frames(1);
+        Assert.Null(close.GetComponent<GuideHeightLightComponent>());
+    }
+
+    [Fact]
+    public void TestHandsOfARowWithoutHighlightsAreNotShown()
+    {
+        StartAndOpen(13);
+
+        Assert.False(((GuideWindow)UIManager.GetUI("GuideWindow")!).GetChildObject("Hand2RightTop").IsActiveSelf);
+    }
+
+    [Fact]
+    public void TestUnknownNamesAreLoggedWithTheirRowAndAnUnknownEventToFireFails()
+    {
+        using var log = new LogCapture();
+        StartAndOpen(15);
+
+        var failure = Assert.Throws<GameFrameworkException>(m_Guide.Next);
+
+        Assert.Contains("Velmora.Game.NoSuchEventArgs", failure.Message, StringComparison.Ordinal);
+        Assert.Single(log.Containing("unknown name 'NoSuchInputEvent' in guide row 14"));
+        Assert.Single(log.Containing("unknown name 'Velmora.Game.NoSuchEventArgs' in guide row 14"));
+    }
+
+    [Fact]
+    public void TestMovingOntoAStartPointMidRunMarksThePreviousGuidePassed()
+    {
+        StartAndOpen(16);
+
+        m_Guide.Next();
+
+        Assert.Equal(17, m_Guide.CurrentKey);
+        Assert.True(FileBasedPrefs.GetBool("guideStartKey:16", false));
+        Assert.Equal(17, FileBasedPrefs.GetInt("CurrentGuide", 0));
+    }
+
+    private void StartAndOpen(int key)
+    {
+        m_Guide.Init();
+        m_Guide.Start(key);
+        m_Scene.Context.FramesUntil(() => UIManager.GetUI("GuideWindow") != null);
+        Tick();
+    }
+
+    private void Press(InputUIEventType type)
+    {
+        var e = new InputUILongPressEvent { m_name = m_Target.UIEventKey, m_compName = "Hold", m_type = type };
+        e.m_eventKey = InputUILongPressEvent.GetEventKey(m_Target.UIEventKey, "Hold", null);
+        InputManager.Dispatch(e);
+        Tick();
     }
 
     private static GuideProbeEventArgs Probe(int value)
