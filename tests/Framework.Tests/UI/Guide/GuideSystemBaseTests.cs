@@ -37,7 +37,7 @@ public sealed class GuideProbeEventArgs : GameEventArgs
     }
 }
 
-/// <summary>A non-event class registered where events are expected, to prove the registry cannot hold it.</summary>
+/// <summary>The game-side controller of the fixture tutorial: its conditions, functions and the probe event.</summary>
 internal sealed class GuideController : GuideSystemBase
 {
     public GuideController()
@@ -56,6 +56,12 @@ internal sealed class GuideController : GuideSystemBase
     public int CurrentKey => m_currentGuideKey;
 
     public GameEventArgs? Received => m_receivedGameEventArgs;
+
+    public bool ClickFilter(GuideTableConfig row, string key)
+    {
+        m_currentGuideData = row;
+        return GuideClickFilter(new InputUIOnClickEvent { m_eventKey = key });
+    }
 }
 
 /// <summary>
@@ -263,6 +269,24 @@ public sealed class GuideSystemBaseTests : IDisposable
 
         m_Guide.NextTo(0, true);
         Assert.False(m_Guide.IsStart);
+    }
+
+    [Theory]
+    [InlineData(null, null, null, "Any@0.mask..Click", true)]
+    [InlineData("NormalWindow", null, null, "GuideWindow@0.mask..Click", false)]
+    [InlineData("NormalWindow", "Btn_close", null, "NormalWindow@0.Btn_close..Click", true)]
+    [InlineData("NormalWindow", "Btn_close", null, "NormalWindow@0.Btn_other..Click", false)]
+    [InlineData("NormalWindow", "Panel.Btn_inner;Btn_close", null, "NormalWindow@0_Panel@0.Btn_inner..Click", true)]
+    [InlineData("NormalWindow", null, "List.Item[2]", "NormalWindow@0_Item@5.Btn..Click", true)]
+    [InlineData("NormalWindow", null, "List.Item[2]", "NormalWindow@0_Row@5.Btn..Click", false)]
+    [InlineData("NormalWindow", "Btn_close", "List.Item", "NormalWindow@0_Item@5.Btn_close..Click", true)]
+    [InlineData("NormalWindow", "Btn_close", "List.Item", "NormalWindow@0_Row@5.Btn_close..Click", false)]
+    public void TestTheClickFilterMatchesTheStepWindowHighlightedNamesAndItems(string? window, string? objects, string? items, string key, bool expected)
+    {
+        var row = new GuideTableConfig { GuideWindowName = window, GuideObjectName_Raw = objects, GuideItemName_Raw = items };
+        row.Reset();
+
+        Assert.Equal(expected, m_Guide.ClickFilter(row, key));
     }
 
     [Fact]
