@@ -14,7 +14,7 @@ using Velmora.Framework.UI;
 namespace Framework.Tests.UI.Guide;
 
 /// <summary>An event guide rows fire with a value and wait for.</summary>
-public sealed class GuideProbeEventArgs : GameEventArgs
+internal sealed class GuideProbeEventArgs : GameEventArgs
 {
     public static readonly int EventId = EventIdOf<GuideProbeEventArgs>();
 
@@ -172,11 +172,14 @@ public sealed class GuideSystemBaseTests : IDisposable
         FrameworkBoot.Event.Fire(this, Probe(3));
         Tick();
         Assert.Equal(1, m_Guide.CurrentKey);
-        FrameworkBoot.Event.Fire(this, Probe(7));
+        GuideProbeEventArgs seven = Probe(7);
+        FrameworkBoot.Event.Fire(this, seven);
         Tick();
         Assert.Equal(2, m_Guide.CurrentKey);
         Tick();
-        Assert.Equal(7, Assert.IsType<GuideProbeEventArgs>(m_Guide.Received).Value);
+        GuideProbeEventArgs kept = Assert.IsType<GuideProbeEventArgs>(m_Guide.Received);
+        Assert.NotSame(seven, kept);
+        Assert.Equal((0, 7, "x"), (seven.Value, kept.Value, kept.Label));
 
         // Step 2: advances on the frame its condition holds; it ends the first guide and saves where to resume.
         Tick();
