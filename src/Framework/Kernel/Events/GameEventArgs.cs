@@ -20,6 +20,12 @@ public abstract class GameEventArgs : BaseEventArgs
         return EventIdHolder<TEventArgs>.Value;
     }
 
+    /// <summary>
+    /// A non-pooled copy of this event's fields, for a listener that must read the event after its delivery
+    /// (the delivered instance goes back to the pool and is cleared).
+    /// </summary>
+    protected internal GameEventArgs ShallowCopy() => (GameEventArgs)MemberwiseClone();
+
     private static class EventIdHolder<TEventArgs>
         where TEventArgs : GameEventArgs
     {

@@ -138,7 +138,7 @@ public sealed class Guide3DMaskWindowTests : IDisposable
         });
     }
 
-    private static SceneObject Template()
+    internal static SceneObject Template()
     {
         SceneObject root = FixtureWindows.TemplateObject<Guide3DMaskWindow>(UIType.PopUp, new Vector2(750, 1334), new Color(0f, 0f, 0f, 0f));
         var window = root.GetComponent<Guide3DMaskWindow>()!;

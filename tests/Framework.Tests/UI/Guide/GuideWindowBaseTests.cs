@@ -150,7 +150,7 @@ public sealed class GuideWindowBaseTests : IDisposable
         Assert.Equal(0, m_Guide.EffectCount);
     }
 
-    private static SceneObject Template()
+    internal static SceneObject Template()
     {
         SceneObject root = FixtureWindows.TemplateObject<GuideWindow>(UIType.PopUp, new Vector2(750, 1334), new Color(0f, 0f, 0f, 0f));
         var window = root.GetComponent<GuideWindow>()!;
