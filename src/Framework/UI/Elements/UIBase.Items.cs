@@ -3,8 +3,7 @@ using Plugins.Kestrix;
 
 namespace Velmora.Framework.UI;
 
-// The child items, sprite counts, previews and tutorial marks of an element. Only what the dispose chain
-// needs is here so far; item creation, previews and marks come with the item, preview and tutorial work.
+// The child items and sprite counts of an element.
 public partial class UIBase
 {
     /// <summary>The child items created by this element, in creation order.</summary>
@@ -79,10 +78,5 @@ public partial class UIBase
         }
 
         throw new Exception(UIName + " GetItemByKey Exception Dont find Item: " + key);
-    }
-
-    /// <summary>Disposes the model previews (gap: previews come with the model-preview work).</summary>
-    public void CleanModelShowCameraList()
-    {
     }
 }

@@ -16,15 +16,13 @@ namespace Framework.Tests.UI.Preview;
 /// </summary>
 public sealed class UIModelShowToolTests : IDisposable
 {
-    private const string PreviewFolder = "Assets/Res/AssetBundle/FolderBundle/UIModelShow/";
-
-    private readonly UITestScene m_Scene = new(package => package.TemplateJson(PreviewFolder + "Dragon.prefab", Written(Model("Dragon"))));
+    private readonly UITestScene m_Scene = new(package => package.TemplateJson(PreviewModels.PreviewFolder + "Dragon.prefab", PreviewModels.Written("Dragon")));
 
     public UIModelShowToolTests()
     {
         UIModelShowTool.modelShowList.Clear();
-        UIModelShowTool.UIPoolGroup.CreatePrefabPool(new PrefabPool(Prototype("Hero")));
-        UIModelShowTool.UIPoolGroup.CreatePrefabPool(new PrefabPool(Prototype("Slime")));
+        UIModelShowTool.UIPoolGroup.CreatePrefabPool(new PrefabPool(PreviewModels.Prototype("Hero")));
+        UIModelShowTool.UIPoolGroup.CreatePrefabPool(new PrefabPool(PreviewModels.Prototype("Slime")));
     }
 
     public void Dispose()
@@ -232,38 +230,6 @@ public sealed class UIModelShowToolTests : IDisposable
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, "expected " + expected + ", got " + actual);
-    }
-
-    /// <summary>A model: a body with a mesh, an inactive child mesh and a grandchild.</summary>
-    private static SceneObject Model(string name)
-    {
-        var root = new SceneObject(name);
-        root.AddComponent<MeshRenderer>().Mesh = Mesh.Get(PrimitiveMesh.Cube);
-        root.GetComponent<MeshRenderer>()!.CastShadows = true;
-        var arm = new SceneObject("Arm");
-        arm.Transform.SetParent(root.Transform, false);
-        arm.AddComponent<MeshRenderer>().Mesh = Mesh.Get(PrimitiveMesh.Sphere);
-        arm.GetComponent<MeshRenderer>()!.ReceiveShadows = true;
-        arm.SetActive(false);
-        new SceneObject("Hand").Transform.SetParent(arm.Transform, false);
-        return root;
-    }
-
-    private static string Written(SceneObject live)
-    {
-        string json = Engine.Content.Templates.TemplateWriter.Write(live);
-        EngineObject.DestroyNow(live);
-        return json;
-    }
-
-    private static Transform Prototype(string name)
-    {
-        SceneObject live = Model(name);
-        var arm = live.Transform.Find("Arm")!.SceneObject;
-        arm.SetActive(true);
-        SceneObject template = Engine.Content.Templates.Cloning.CloneOutsideScene(live);
-        EngineObject.DestroyNow(live);
-        return template.Transform;
     }
 
     private void Drag(Vector2 from, Vector2 to)
