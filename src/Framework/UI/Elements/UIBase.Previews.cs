@@ -1,9 +1,7 @@
 using System.Numerics;
 using Corrandel;
-using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.UI.Graphics;
-using Plugins.Kestrix;
 
 namespace Velmora.Framework.UI;
 
@@ -35,7 +33,7 @@ public partial class UIBase
         SpawnPool group = UIManager.UIPoolGroup;
         if (!group.HasPrefabPool(modelName))
         {
-            LoadModelShowTemplate(group, modelName);
+            UIModelShowTool.LoadModelTemplate(modelName, null);
             return null;
         }
 
@@ -84,23 +82,5 @@ public partial class UIBase
         }
 
         modelList.Clear();
-    }
-
-    private static void LoadModelShowTemplate(SpawnPool group, string modelName)
-    {
-        Asset? handle = Assets.LoadAsync(FrameworkAssetUtility.GetUIModelShow(modelName), typeof(Template));
-        if (handle == null)
-        {
-            return;
-        }
-
-        handle.completed += loaded =>
-        {
-            // A second request of the same name may have made the pool first.
-            if (loaded.asset is Template template && !group.HasPrefabPool(modelName))
-            {
-                group.CreatePrefabPool(new PrefabPool(template.Prototype.Transform));
-            }
-        };
     }
 }

@@ -1,9 +1,7 @@
 using Corrandel;
-using Engine.Content.Templates;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI.Graphics;
-using Plugins.Kestrix;
 
 namespace Velmora.Framework.UI;
 
@@ -82,32 +80,15 @@ public sealed class UIModelShowData
             return;
         }
 
-        Asset? handle = Assets.LoadAsync(FrameworkAssetUtility.GetUIModelShow(modelName), typeof(Template));
-        if (handle == null)
+        UIModelShowTool.LoadModelTemplate(modelName, () =>
         {
-            return;
-        }
-
-        handle.completed += loaded =>
-        {
-            if (loaded.asset is not Template template)
-            {
-                return;
-            }
-
-            // Another request of the same name may have registered it first.
-            if (!group.HasPrefabPool(modelName))
-            {
-                group.CreatePrefabPool(new PrefabPool(template.Prototype.Transform));
-            }
-
             if (m_Disposed || version != m_ChangeVersion || !root.IsAlive())
             {
                 return;
             }
 
-            PlaceModel(group.Spawn(modelName)!.SceneObject, layer);
-        };
+            PlaceModel(UIModelShowTool.UIPoolGroup.Spawn(modelName)!.SceneObject, layer);
+        });
     }
 
     internal void PlaceModel(SceneObject instance, int layer)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Corrandel;
+using Engine.Content.Templates;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI.Events;
+using Plugins.Kestrix;
 
 namespace Velmora.Framework.UI;
 
@@ -177,6 +179,34 @@ public static class UIModelShowTool
     }
 
     /// <summary>Puts a model under <paramref name="root"/> at its origin, unturned, at scale 1.</summary>
+    /// <summary>
+    /// Loads the preview template <paramref name="modelName"/> and gives it a pool in the UI pool group, unless a
+    /// pool of that name came first; then calls <paramref name="onPooled"/>. A failed load does nothing.
+    /// </summary>
+    internal static void LoadModelTemplate(string modelName, Action? onPooled)
+    {
+        Asset? handle = Assets.LoadAsync(FrameworkAssetUtility.GetUIModelShow(modelName), typeof(Template));
+        if (handle == null)
+        {
+            return;
+        }
+
+        handle.completed += loaded =>
+        {
+            if (loaded.asset is not Template template)
+            {
+                return;
+            }
+
+            if (!UIPoolGroup.HasPrefabPool(modelName))
+            {
+                UIPoolGroup.CreatePrefabPool(new PrefabPool(template.Prototype.Transform));
+            }
+
+            onPooled?.Invoke();
+        };
+    }
+
     internal static void PutUnder(SceneObject model, SceneObject root)
     {
         model.Transform.SetParent(root.Transform, false);
