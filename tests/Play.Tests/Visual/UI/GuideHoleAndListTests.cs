@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Graphics;
+using Play.Tests.Testing;
+using Play.Tests.Visual.Rendering;
+using Velmora.Framework;
+using Velmora.Framework.UI;
+
+namespace Play.Tests.Visual.UI;
+
+/// <summary>
+/// The guide's round hole in a real window: a full-screen dark mask over a bright backdrop, shrunk onto a
+/// fixture button. The button must show through the hole at full colour and the backdrop far away must be dimmed,
+/// so a shader that ignores the hole, a hole in the wrong place or a mask that is not drawn all show as wrong pixels.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(HostCollection.Name)]
+public class GuideHoleAndListTests
+{
+    private const float MaskAlpha = 0.75f;
+    private static readonly Vector2 s_ButtonAt = new(100f, 200f);
+    private static readonly Color s_Backdrop = new(0.2f, 0.6f, 0.9f, 1f);
+    private static readonly Color s_Button = new(1f, 0.6f, 0.1f, 1f);
+
+    [WindowFact]
+    public void TestTheHoleShowsTheButtonAtFullColourAndDimsTheScreenAroundIt()
+    {
+        using var temp = new TempFolder();
+        using var host = new RaylibHost(new HostOptions { Width = 750, Height = 1334, ClearColor = Color.Black });
+        host.Start();
+        UIManager.ResetForTest();
+        try
+        {
+            (Camera camera, UIRect root) = StartUI();
+            Image(Stretch("Backdrop", root), s_Backdrop);
+            UIRect button = Box("Button", root, s_ButtonAt, new Vector2(100f, 100f));
+            Image(button, s_Button);
+            UIRect mask = Stretch("Mask", root);
+            var material = new Material(Shaders.HoleCircle, "Mask");
+            material.SetFloat("_Slider", 1500f);
+            Image(mask, new Color(0f, 0f, 0f, MaskAlpha)).Material = material;
+            var circle = mask.SceneObject.AddComponent<CircleGuidanceController>();
+            host.RunFrames(1);
+
+            circle.SetTarget(button, isPauseGame: true, timer: 0.5f);
+            FramePixels frame = Frame(host, 25);
+            Assert.Equal(MathF.Sqrt(2f) * 50f, material.GetFloat("_Slider"), 2);
+
+            Vector2 centre = ScreenOf(camera, root, s_ButtonAt);
+            Vector2 far = ScreenOf(camera, root, new Vector2(-250f, -500f));
+            Vector2 justOutside = ScreenOf(camera, root, s_ButtonAt + new Vector2(80f, 0f));
+            ColorBytes dimmed = (s_Backdrop * (1f - MaskAlpha)).ToBytes();
+            Assert.True(FramePixels.Near(frame.At(centre), s_Button.ToBytes()), "button inside the hole " + frame.At(centre));
+            Assert.True(FramePixels.Near(frame.At(far), dimmed), "backdrop far from the hole " + frame.At(far));
+            Assert.True(FramePixels.Near(frame.At(justOutside), dimmed), "backdrop just past the hole's radius " + frame.At(justOutside));
+
+            string shot = temp.File("guide-hole.png");
+            Assert.True(host.ScreenCapture.SaveScreenshot(shot));
+            Keep(shot);
+            var png = PngFile.Read(shot);
+            Assert.Equal(frame.At(centre), png.GetPixel((int)centre.X, frame.Height - 1 - (int)centre.Y));
+            Assert.Equal(frame.At(far), png.GetPixel((int)far.X, frame.Height - 1 - (int)far.Y));
+        }
+        finally
+        {
+            UIManager.ResetForTest();
+            FrameworkBoot.Shutdown();
+        }
+    }
+
+    // The UI root as the game has it: an orthographic UI camera drawing a screen-space canvas, registered as the
+    // window manager's first camera, which the guide asks for its projection.
+    private static (Camera Camera, UIRect Root) StartUI()
+    {
+        var eye = new SceneObject("UICamera");
+        eye.Transform.Position = new Vector3(0f, 0f, -100f);
+        var camera = eye.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 6.67f;
+        camera.Depth = 10f;
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.CullingMask = Layers.MaskOf(Layers.UI);
+
+        SceneObject rootObj = SceneObject.CreateUI("UIRoot");
+        rootObj.Layer = Layers.UI;
+        var canvas = rootObj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        rootObj.AddComponent<UIRaycaster>();
+        new SceneObject("EventSystem").AddComponent<UIEventSystem>();
+
+        var manager = new SceneObject(UIManager.UIManagerName);
+        var layers = manager.AddComponent<UILayerManager>();
+        layers.UICameraList.Add(new UILayerManager.UICameraData { m_key = "UICamera", m_camera = camera, m_canvas = canvas, m_root = canvas.RectTransform });
+        UIManager.SetUIManager(manager);
+        canvas.UpdateRootPlacement();
+        return (camera, canvas.RectTransform!);
+    }
+
+    private static UIRect Box(string name, Transform parent, Vector2 anchored, Vector2 size)
+    {
+        SceneObject obj = SceneObject.CreateUI(name, parent);
+        obj.Layer = Layers.UI;
+        var rect = (UIRect)obj.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = anchored;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static UIRect Stretch(string name, Transform parent)
+    {
+        UIRect rect = Box(name, parent, Vector2.Zero, Vector2.Zero);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        return rect;
+    }
+
+    private static Image Image(UIRect rect, Color color)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static Vector2 ScreenOf(Camera camera, UIRect root, Vector2 canvasLocal)
+    {
+        Vector3 screen = camera.WorldToScreen(root.LocalToWorld(new Vector3(canvasLocal, 0f)));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static FramePixels Frame(RaylibHost host, int frames)
+    {
+        host.RunFrames(frames);
+        byte[] pixels = host.Renderer.ReadPixels(0, out int width, out int height)
+            ?? throw new InvalidOperationException("The window has no frame to read back");
+        return new FramePixels(pixels, width, height);
+    }
+
+    private static void Keep(string path)
+    {
+        string? folder = Environment.GetEnvironmentVariable("VELMORA_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
+        }
+    }
+}
