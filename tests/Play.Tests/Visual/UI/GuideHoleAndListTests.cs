@@ -5,6 +5,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
+using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Graphics;
 using Play.Tests.Testing;
@@ -18,6 +19,7 @@ namespace Play.Tests.Visual.UI;
 /// The guide's round hole in a real window: a full-screen dark mask over a bright backdrop, shrunk onto a
 /// fixture button. The button must show through the hole at full colour and the backdrop far away must be dimmed,
 /// so a shader that ignores the hole, a hole in the wrong place or a mask that is not drawn all show as wrong pixels.
+/// And a recycling list of striped rows scrolled half-way, whose row boundaries must move with its content.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(HostCollection.Name)]
@@ -73,6 +75,66 @@ public class GuideHoleAndListTests
             FrameworkBoot.Shutdown();
         }
     }
+
+    [WindowFact]
+    public void TestAListScrolledHalfWayShowsTheRowsItsContentOffsetPutsUnderEachPoint()
+    {
+        using var temp = new TempFolder();
+        using var host = new RaylibHost(new HostOptions { Width = 750, Height = 1334, ClearColor = Color.Black });
+        host.Start();
+        if (!ComponentTypes.IsRegistered(typeof(StripeRow)))
+        {
+            ComponentTypes.Register<StripeRow>("StripeRow");
+        }
+
+        UIManager.ResetForTest();
+        try
+        {
+            (Camera camera, UIRect root) = StartUI();
+            UIRect rect = Box("List", root, Vector2.Zero, new Vector2(ListWidth, ListHeight));
+            var scroll = rect.SceneObject.AddComponent<ScrollView>();
+            scroll.MovementType = ScrollMovementType.Clamped;
+            var list = rect.SceneObject.AddComponent<USimpleListView>();
+            list.layout = Layout.Vertical;
+            list.itemPrefab = StripeRow.Template(new Vector2(ListWidth, RowHeight));
+            list.SetData(Enumerable.Range(0, RowCount).Select(i => (object)i).ToList());
+            FramePixels top = Frame(host, 2);
+            Assert.Equal(0f, scroll.Content!.AnchoredPosition.Y, 2);
+
+            scroll.VerticalNormalizedPosition = 0.5f;
+            FramePixels middle = Frame(host, 2);
+            float offset = scroll.Content!.AnchoredPosition.Y;
+            Assert.Equal(((RowCount * RowHeight) - ListHeight) / 2f, offset, 1);
+
+            // Just above and below the first row boundary of the unscrolled list, then the same points once scrolled.
+            float listTop = ListHeight / 2f;
+            foreach (float y in new[] { listTop - RowHeight + 10f, listTop - RowHeight - 10f, listTop - (2.25f * RowHeight) })
+            {
+                Vector2 at = ScreenOf(camera, root, new Vector2(0f, y));
+                int before = (int)MathF.Floor((listTop - y) / RowHeight);
+                int after = (int)MathF.Floor((listTop + offset - y) / RowHeight);
+                Assert.True(FramePixels.Near(top.At(at), StripeRow.ColourOf(before).ToBytes()), $"row {before} at y {y} before scrolling: {top.At(at)}");
+                Assert.True(FramePixels.Near(middle.At(at), StripeRow.ColourOf(after).ToBytes()), $"row {after} at y {y} mid-scroll: {middle.At(at)}");
+            }
+
+            // Only the rows in view (and a margin) have objects, however long the data is.
+            Assert.InRange(list.lstItems.Count, ListHeight / RowHeight, (ListHeight / RowHeight) + 3);
+
+            string shot = temp.File("list-mid-scroll.png");
+            Assert.True(host.ScreenCapture.SaveScreenshot(shot));
+            Keep(shot);
+        }
+        finally
+        {
+            UIManager.ResetForTest();
+            FrameworkBoot.Shutdown();
+        }
+    }
+
+    private const float ListWidth = 300f;
+    private const float ListHeight = 500f;
+    private const float RowHeight = 100f;
+    private const int RowCount = 20;
 
     // The UI root as the game has it: an orthographic UI camera drawing a screen-space canvas, registered as the
     // window manager's first camera, which the guide asks for its projection.
@@ -151,5 +213,25 @@ public class GuideHoleAndListTests
             Directory.CreateDirectory(folder);
             File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
         }
+    }
+
+    /// <summary>A list row painted by its data index: three colours in turn, so neighbours and next-but-one differ.</summary>
+    private sealed class StripeRow : IUListItemView
+    {
+        private static readonly Color[] s_Colours = { new(0.9f, 0.2f, 0.2f, 1f), new(0.2f, 0.8f, 0.3f, 1f), new(0.95f, 0.9f, 0.2f, 1f) };
+
+        public static Color ColourOf(int row) => s_Colours[row % s_Colours.Length];
+
+        public static SceneObject Template(Vector2 size)
+        {
+            SceneObject item = SceneObject.CreateOutsideScene("Row", new UIRect());
+            item.Layer = Layers.UI;
+            ((UIRect)item.Transform).SizeDelta = size;
+            item.AddComponent<Image>();
+            item.AddComponent<StripeRow>();
+            return item;
+        }
+
+        public override void SetData(object data) => GetComponent<Image>()!.Color = ColourOf((int)data);
     }
 }
