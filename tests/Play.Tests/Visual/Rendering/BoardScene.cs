@@ -119,9 +119,7 @@ internal sealed class BoardScene : IDisposable
     public FramePixels Frame(int frames = 3)
     {
         Host.RunFrames(frames);
-        byte[] pixels = Host.Renderer.ReadPixels(0, out int width, out int height)
-            ?? throw new InvalidOperationException("The window has no frame to read back");
-        return new FramePixels(pixels, width, height);
+        return FramePixels.ReadWindow(Host.Renderer);
     }
 
     /// <summary>The screen pixel a world point lands on.</summary>

@@ -17,6 +17,25 @@ internal sealed class FramePixels
 
     public int Width { get; }
 
+    /// <summary>The window's last frame, read back from <paramref name="renderer"/>.</summary>
+    public static FramePixels ReadWindow(Engine.Backends.IRenderDevice renderer)
+    {
+        byte[] pixels = renderer.ReadPixels(0, out int width, out int height)
+            ?? throw new InvalidOperationException("The window has no frame to read back");
+        return new FramePixels(pixels, width, height);
+    }
+
+    /// <summary>With VELMORA_SCREENSHOTS set, a copy of the saved screenshot at <paramref name="path"/> goes there to be looked at.</summary>
+    public static void KeepCopy(string path)
+    {
+        string? folder = Environment.GetEnvironmentVariable("VELMORA_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
+        }
+    }
+
     public int Height { get; }
 
     /// <summary>The pixel at column x of row y, row 0 at the bottom.</summary>

@@ -64,7 +64,7 @@ public class GuideHoleAndListTests
 
             string shot = temp.File("guide-hole.png");
             Assert.True(host.ScreenCapture.SaveScreenshot(shot));
-            Keep(shot);
+            FramePixels.KeepCopy(shot);
             var png = PngFile.Read(shot);
             Assert.Equal(frame.At(centre), png.GetPixel((int)centre.X, frame.Height - 1 - (int)centre.Y));
             Assert.Equal(frame.At(far), png.GetPixel((int)far.X, frame.Height - 1 - (int)far.Y));
@@ -122,7 +122,7 @@ public class GuideHoleAndListTests
 
             string shot = temp.File("list-mid-scroll.png");
             Assert.True(host.ScreenCapture.SaveScreenshot(shot));
-            Keep(shot);
+            FramePixels.KeepCopy(shot);
         }
         finally
         {
@@ -200,19 +200,7 @@ public class GuideHoleAndListTests
     private static FramePixels Frame(RaylibHost host, int frames)
     {
         host.RunFrames(frames);
-        byte[] pixels = host.Renderer.ReadPixels(0, out int width, out int height)
-            ?? throw new InvalidOperationException("The window has no frame to read back");
-        return new FramePixels(pixels, width, height);
-    }
-
-    private static void Keep(string path)
-    {
-        string? folder = Environment.GetEnvironmentVariable("VELMORA_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
-        }
+        return FramePixels.ReadWindow(host.Renderer);
     }
 
     /// <summary>A list row painted by its data index: three colours in turn, so neighbours and next-but-one differ.</summary>

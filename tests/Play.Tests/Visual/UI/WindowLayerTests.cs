@@ -69,7 +69,7 @@ public class WindowLayerTests
 
             string shot = temp.File("window-layers.png");
             Assert.True(host.ScreenCapture.SaveScreenshot(shot));
-            Keep(shot);
+            FramePixels.KeepCopy(shot);
             var png = PngFile.Read(shot);
             Assert.Equal(covered.At(centre), png.GetPixel((int)centre.X, covered.Height - 1 - (int)centre.Y));
             Assert.Equal(covered.At(normalOnly), png.GetPixel((int)normalOnly.X, covered.Height - 1 - (int)normalOnly.Y));
@@ -131,19 +131,7 @@ public class WindowLayerTests
     private static FramePixels Frame(RaylibHost host, int frames)
     {
         host.RunFrames(frames);
-        byte[] pixels = host.Renderer.ReadPixels(0, out int width, out int height)
-            ?? throw new InvalidOperationException("The window has no frame to read back");
-        return new FramePixels(pixels, width, height);
-    }
-
-    private static void Keep(string path)
-    {
-        string? folder = Environment.GetEnvironmentVariable("VELMORA_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)), overwrite: true);
-        }
+        return FramePixels.ReadWindow(host.Renderer);
     }
 
     private sealed class LayerGameWindow : UIWindowBase
