@@ -27,4 +27,21 @@ public static class GeneratedSources
             context.AddGenerated(projectPath, asset, origin);
         }
     }
+
+    /// <summary>A template written by a code recipe; a recipe that cannot be written is an error naming it.</summary>
+    public static void AddTemplate(BuildContext context, string projectPath, Templates.UINode root, string origin)
+    {
+        byte[] json;
+        try
+        {
+            json = System.Text.Encoding.UTF8.GetBytes(root.ToJson());
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            context.Error(origin, string.Empty, ex.Message);
+            return;
+        }
+
+        Add(context, projectPath, new Importers.TemplateImporter(), json, origin);
+    }
 }

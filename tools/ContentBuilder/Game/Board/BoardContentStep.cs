@@ -21,19 +21,7 @@ public sealed class BoardContentStep : IContentStep
         GeneratedSources.Add(context, BoardTemplates.TreasureController, new ControllerImporter(), Encoding.UTF8.GetBytes(BoardTemplates.TreasureControllerJson), BoardTemplates.TreasureController + " (" + nameof(BoardTemplates) + ")");
         foreach ((string path, UINode root) in BoardTemplates.All())
         {
-            string origin = path + " (" + nameof(BoardTemplates) + ")";
-            byte[] json;
-            try
-            {
-                json = Encoding.UTF8.GetBytes(root.ToJson());
-            }
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
-            {
-                context.Error(origin, string.Empty, ex.Message);
-                continue;
-            }
-
-            GeneratedSources.Add(context, path, new TemplateImporter(), json, origin);
+            GeneratedSources.AddTemplate(context, path, root, path + " (" + nameof(BoardTemplates) + ")");
         }
     }
 }

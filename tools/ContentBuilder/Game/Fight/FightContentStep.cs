@@ -21,19 +21,7 @@ public sealed class FightContentStep : IContentStep
         GeneratedSources.Add(context, FighterAnimator.Path, new ControllerImporter(), Encoding.UTF8.GetBytes(FighterAnimator.Json), FighterAnimator.Path + " (" + nameof(FighterAnimator) + ")");
         foreach ((string path, UINode root) in FightTemplateRecipes.All())
         {
-            string origin = path + " (" + nameof(FightTemplateRecipes) + ")";
-            byte[] json;
-            try
-            {
-                json = Encoding.UTF8.GetBytes(root.ToJson());
-            }
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
-            {
-                context.Error(origin, string.Empty, ex.Message);
-                continue;
-            }
-
-            GeneratedSources.Add(context, path, new TemplateImporter(), json, origin);
+            GeneratedSources.AddTemplate(context, path, root, path + " (" + nameof(FightTemplateRecipes) + ")");
         }
     }
 }
