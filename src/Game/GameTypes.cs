@@ -55,6 +55,9 @@ public static class GameTypes
         ComponentTypes.Register<FightPartWindow>();
         ComponentTypes.Register<ChessBoardPanelWindow>();
         ComponentTypes.Register<ChessBoardPanelNextPieceItem>();
+        ComponentTypes.Register<ChessBoardPanelPropScroll>();
+        ComponentTypes.Register<ChessBoardPanelPropItem>();
+        ComponentTypes.Register<ChessBoradPanelPropTips>();
         Velmora.Services.ServiceRegistration.RegisterSettingsTypes();
         FightTypes.Register();
         ComponentTypes.Register<PackagePartWindow>();
