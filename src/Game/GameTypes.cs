@@ -48,6 +48,7 @@ public static class GameTypes
         ComponentTypes.Register<GuideWindow>();
         ComponentTypes.Register<MainGamePanelWindow>();
         ComponentTypes.Register<MainGame_BottomScroll>();
+        ComponentTypes.Register<MainGamePanelProcessItem>();
         ComponentTypes.Register<ShopPartWindow>();
         ComponentTypes.Register<MagicItem>();
         ComponentTypes.Register<MagicItemArea>();
