@@ -105,6 +105,9 @@ public sealed class MainGamePanelWindowTests : IClassFixture<BootContent>, IDisp
         m_Game.Frames(30);
 
         Assert.Equal(["head", "第2层 ???", "第1层 1 claim", "第0层 50 claim"], Rows().Select(Shown));
+
+        // The tutorial points at a row's claim button by its item path.
+        Assert.Same(Rows()[1].m_BtnGetReward!.SceneObject, Window.GetGuideDynamicCreateItem("Item[1].BtnGetReward"));
         uint coins = m_Run.Core.GetGoldenCoinNum();
         MainGamePanelProcessItem floor0 = Rows().Single(r => r.Config?.Id == 0);
         m_Game.Tap(Velmora.TestKit.GameTestHost.ScreenPointOf((Engine.UI.UIRect)floor0.m_BtnGetReward!.Transform));

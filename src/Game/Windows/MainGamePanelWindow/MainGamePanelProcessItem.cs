@@ -11,10 +11,14 @@ namespace Velmora.Game;
 
 /// <summary>
 /// One row of the stage-reward list: a fight floor and its reward, claimable once the floor is passed. The empty
-/// first row shows the "all shown" mark instead.
+/// first row shows the "all shown" mark instead. The main panel keeps its rows as child items named "Item", so
+/// tutorial paths such as "Item[1].BtnGetReward" reach a row's claim button.
 /// </summary>
 public sealed class MainGamePanelProcessItem : IUListItemView
 {
+    public const string ItemName = "Item";
+    public const string ClaimButtonName = "BtnGetReward";
+
     public SceneObject? m_ObjReward;
     public SceneObject? m_ObjAchive;
     public UIText? m_TxtStage;

@@ -339,5 +339,19 @@ public sealed class MainGamePanelWindow : UIViewWindowBase
         var rows = table.GetAll().OfType<FightPartLevelTableConfig>();
         m_ListViewProcess.SetData(StageRewardRow.ListData(rows, level).Cast<object>().ToList());
         m_ListViewProcess.SrollToCell(level);
+        KeepRowsAsChildItems();
+    }
+
+    // Rows the list made since the last refresh join the panel's child items, in the order they were made.
+    private void KeepRowsAsChildItems()
+    {
+        foreach (MainGamePanelProcessItem row in m_ListViewProcess!.SceneObject.GetComponentsInChildren<MainGamePanelProcessItem>(true))
+        {
+            if (!m_ChildList.Contains(row))
+            {
+                row.SceneObject.Name = MainGamePanelProcessItem.ItemName;
+                m_ChildList.Add(row);
+            }
+        }
     }
 }

@@ -30,5 +30,6 @@ public sealed class GameWindows : IContentStep
         UI.UIContentStep.AddTemplate(context, ProjectPathOf(WorldUITemplates.NormalName), WorldUITemplates.BuildNormal(), nameof(WorldUITemplates));
         UI.UIContentStep.AddTemplate(context, WorldUITemplates.RewardItemPath, WorldUITemplates.BuildRewardItem(), nameof(WorldUITemplates));
         UI.UIContentStep.AddTemplate(context, ProjectPathOf(PackagePartTemplate.Name), PackagePartTemplate.Build(), nameof(PackagePartTemplate));
+        PropDropTemplates.AddTo(context);
     }
 }

@@ -41,17 +41,18 @@ public static class MainGamePanelTemplate
     /// </summary>
     private static UINode BuildProcessRow(UINode templates)
     {
-        UINode row = templates.Child("MainGamePanelProcessItem").Place(UIAnchor.TopLeft, RowWidth, RowHeight);
+        UINode row = templates.Child(MainGamePanelProcessItem.ItemName).Place(UIAnchor.TopLeft, RowWidth, RowHeight);
         UINode bg = row.Child("Image_bg").Stretch().SlicedImage(GameWindows.Sprite("Frame_Item"));
         UINode reward = row.Child("Reward").Stretch();
         UINode stage = reward.Child("Text_stage").Place(UIAnchor.Left, 170f, 80f, 20f, 0f).Text("第1层", 34, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold);
         UINode icon = reward.Child("Image_reward").Place(UIAnchor.Center, 80f, 80f, -40f, 0f).Image(GameWindows.Sprite("Coin"), raycastTarget: false, preserveAspect: true);
         UINode count = reward.Child("Text_reward").Place(UIAnchor.Center, 110f, 70f, 60f, 0f).Text("???", 32, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold);
-        UINode claim = reward.Child("Button_GetReward").Place(UIAnchor.Right, 150f, 80f, -16f, 0f).Button("领取 Claim", GameWindows.Sprite("Button_Green"), fontSize: 26, labelColor: GameWindows.White);
+        UINode claim = reward.Child(MainGamePanelProcessItem.ClaimButtonName).Place(UIAnchor.Right, 150f, 80f, -16f, 0f).Button("领取 Claim", GameWindows.Sprite("Button_Green"), fontSize: 26, labelColor: GameWindows.White);
         UINode achive = row.Child("Achive").Stretch().Inactive();
         achive.Add("Icon_star", n => n.Place(UIAnchor.Left, 70f, 70f, 24f, 0f).Image(GameWindows.Sprite("Star_Full"), raycastTarget: false));
         achive.Add("Text_more", n => n.Stretch(left: 110f, right: 20f).Text("更多楼层等你挑战 More floors ahead", 26, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold));
         row.Component<MainGamePanelProcessItem>(
+            ("m_objectList", new List<TemplateRef> { claim.Ref() }),
             ("m_ObjReward", reward.Ref()),
             ("m_ObjAchive", achive.Ref()),
             ("m_TxtStage", stage.Ref<UIText>()),
