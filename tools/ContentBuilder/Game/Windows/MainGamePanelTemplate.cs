@@ -71,7 +71,7 @@ public static class MainGamePanelTemplate
 
         UINode coins = window.Child("CoinBar").Place(UIAnchor.TopLeft, 260f, 76f, 24f, -24f).SlicedImage(GameWindows.Sprite("Coin_Counter"));
         UINode coinIcon = coins.Child("Icon_Coin").Place(UIAnchor.Left, 84f, 84f, -10f, 0f).Image(GameWindows.Sprite("Coin"), raycastTarget: false);
-        bound.Add(coins.Child("Text_Coin").Stretch(left: 80f, right: 16f).Text("0", 36, GameWindows.White, TextAnchor.MiddleCenter, style: FontStyle.Bold));
+        bound.Add(coins.Child("Text_Coin").Stretch(left: 80f, right: 16f).Text("0", 36, GameWindows.White, TextAnchor.MiddleCenter, style: FontStyle.Bold).BestFit(18, 36));
         bound.Add(window.Child("Text_GameLevel").Place(UIAnchor.Top, 220f, 70f, 0f, -28f).Text("Lv.0", 40, GameWindows.White, style: FontStyle.Bold));
         UINode setting = window.Child("Button_Setting").Place(UIAnchor.TopRight, 96f, 96f, -20f, -16f).Image(GameWindows.Sprite("Gear")).Button();
 
