@@ -13,7 +13,7 @@ namespace ContentBuilder.Game.Windows;
 
 /// <summary>
 /// "ChessBoardPanelWindow": the three small fight views and the fight slider above the board, the next-piece
-/// previews, the prop bar (a recycling row of prop cells with their counts) and the cancel view that replaces it
+/// previews on the board's front, the prop bar (a recycling row of prop cells with their counts) and the cancel view that replaces it
 /// while a prop waits, the prop description box over the bar, and the restart button.
 /// </summary>
 public static class ChessBoardPanelTemplate
@@ -28,22 +28,22 @@ public static class ChessBoardPanelTemplate
     {
         UINode window = UINode.Window(Name);
         var bound = new List<UINode>();
-        UINode views = window.Child("FightViews").Place(UIAnchor.Top, 690f, 190f, 0f, -215f).SlicedImage(GameWindows.Sprite("Frame_Board"));
+        UINode views = window.Child("FightViews").Place(UIAnchor.Top, 690f, 160f, 0f, -205f).SlicedImage(GameWindows.Sprite("Frame_Board"));
         string[] raw = ["RawImage_oneSoldier", "RawImage_multiSoldiers", "RawImage_oneMonster"];
         for (int i = 0; i < raw.Length; i++)
         {
-            bound.Add(views.Child(raw[i]).Place(UIAnchor.Left, 200f, 150f, 20f + (i * 225f), 6f).RawImage(color: new Color(0.2f, 0.22f, 0.35f, 1f)));
+            bound.Add(views.Child(raw[i]).Place(UIAnchor.Left, 200f, 124f, 20f + (i * 225f), 4f).RawImage(color: new Color(0.2f, 0.22f, 0.35f, 1f)));
         }
 
         UINode effRoot = views.Child("EffRoot").Place(UIAnchor.Center, 10f, 10f);
 
-        UINode slider = window.Child("SliderFight").Place(UIAnchor.Top, 600f, 36f, 0f, -430f)
-            .Slider(handleSize: 56f, barSprite: GameWindows.Sprite("Bar_Bg"), barColor: Color.White, fillColor: Color.White, handleColor: new Color(1f, 1f, 1f, 0f))
+        UINode slider = window.Child("SliderFight").Place(UIAnchor.Top, 600f, 30f, 0f, -372f)
+            .Slider(handleSize: 50f, barSprite: GameWindows.Sprite("Bar_Bg"), barColor: Color.White, fillColor: Color.White, handleColor: new Color(1f, 1f, 1f, 0f))
             .Set<Slider>("m_Interactable", false);
         slider.Find("Fill Area/Fill").Set<Image>("m_Sprite", GameWindows.Sprite("Bar_Fill_Gold"));
         UINode handleIcon = slider.Find("Handle Slide Area/Handle").Child("Icon_fight").Stretch().Image(GameWindows.Sprite("TabIcon_Fight"), raycastTarget: false);
 
-        UINode next = window.Child("NextPieces").Place(UIAnchor.Top, 330f, 110f, 0f, -480f).SlicedImage(GameWindows.Sprite("Frame_NextPiece"));
+        UINode next = window.Child("NextPieces").Place(UIAnchor.Bottom, 330f, 110f, 0f, 380f).SlicedImage(GameWindows.Sprite("Frame_NextPiece"));
         UINode pieces = next.Child("Pieces").Stretch();
         UINode templates = window.Child("Templates").Stretch().Inactive();
         UINode item = templates.Child("NextPieceItem").Place(UIAnchor.Center, 100f, 100f);
