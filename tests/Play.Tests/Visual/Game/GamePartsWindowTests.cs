@@ -67,6 +67,22 @@ public class GamePartsWindowTests
         Click(scene, "Button_Chess");
         scene.RunUntil(() => UIManager.GetUI(nameof(ChessBoardPanelWindow))?.windowStatus == UIWindowBase.WindowStatus.Open);
         Assert.Equal(BoardType.Chess, GamePartSwitcher.Current.CurrentPartIndex);
+
+        // Two floors cleared: the stage-reward panel lists them with their rewards and claim buttons.
+        CoreDataController core = GameData.CoreData!;
+        while (core.GetFightPartCurrentLevelNum() < 2)
+        {
+            core.FightPartLevelPlus();
+        }
+
+        Velmora.Framework.FrameworkBoot.Event.Fire(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEventArgs.Create(2, 2));
+        scene.Host.RunFrames(3);
+        Click(scene, "Button_Process");
+        scene.Host.RunFrames(30);
+        Keep(scene, folder, "main-stage-rewards.png");
+        FramePixels rewards = scene.Frame();
+        ColorBytes claim = rewards.At(scene.ScreenOf(scene.Rect(MainGamePanelProcessItem.ClaimButtonName), 0.5f, 0.2f));
+        Assert.True(claim.G > claim.R + 40 && claim.G > claim.B + 40, "a green claim button " + claim);
     }
 
     // A pixel near the start of the bar's fill shows its colour.

@@ -50,7 +50,7 @@ public static class MainGamePanelTemplate
         UINode claim = reward.Child(MainGamePanelProcessItem.ClaimButtonName).Place(UIAnchor.Right, 150f, 80f, -16f, 0f).Button("领取 Claim", GameWindows.Sprite("Button_Green"), fontSize: 26, labelColor: GameWindows.White);
         UINode achive = row.Child("Achive").Stretch().Inactive();
         achive.Add("Icon_star", n => n.Place(UIAnchor.Left, 70f, 70f, 24f, 0f).Image(GameWindows.Sprite("Star_Full"), raycastTarget: false));
-        achive.Add("Text_more", n => n.Stretch(left: 110f, right: 20f).Text("更多楼层等你挑战 More floors ahead", 26, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold));
+        achive.Add("Text_more", n => n.Stretch(left: 110f, right: 20f).Text("更多楼层 More floors ahead", 26, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold));
         row.Component<MainGamePanelProcessItem>(
             ("m_objectList", new List<TemplateRef> { claim.Ref() }),
             ("m_ObjReward", reward.Ref()),
@@ -125,7 +125,7 @@ public static class MainGamePanelTemplate
         }
 
         window.Component<MainGamePanelWindow>(
-            ("m_UIType", UIType.Fixed),
+            ("m_UIType", UIType.TopBar),
             ("m_objectList", bound.Select(n => n.Ref()).ToList()),
             ("m_RectBottomBar", bar.Ref()),
             ("m_LstBottomItems", tabs),
