@@ -349,6 +349,7 @@ public sealed class GameBoot : TMonoSingleton<GameBoot>
     {
         ComponentResets.ResetAll();
         GamePlayLaunch.Forget();
+        StartUpTiming.StopWatching();
         GameLaunchOptions.Reset();
         Updater = null!;
         Event = null!;
