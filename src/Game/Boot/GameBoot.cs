@@ -350,6 +350,7 @@ public sealed class GameBoot : TMonoSingleton<GameBoot>
         ComponentResets.ResetAll();
         GamePlayLaunch.Forget();
         StartUpTiming.StopWatching();
+        ProcedureGamePlayPreProcess.StockRecord = StatisticShopStock.OfLoadedRecords;
         GameLaunchOptions.Reset();
         Updater = null!;
         Event = null!;

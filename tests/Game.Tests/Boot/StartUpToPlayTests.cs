@@ -76,7 +76,14 @@ public sealed class StartUpToPlayTests : IClassFixture<BootContent>, IDisposable
     {
         StartPlay();
         UntilTutorial(1200);
+
+        // The first start stocked the shop in the statistics record, which the restart reads back unchanged.
+        StatisticData stats = GameData.StatisticData!.Data;
+        List<PropType> stock = stats.shopPropsData!;
+        Assert.Equal(6, stock.Distinct().Count());
+        Assert.Equal((3, 3), (stats.shopAdCurrentTotalNum, stats.shopAdCurrentRemainNum));
         Restart();
+        Assert.Equal(stock, GameData.StatisticData!.Data.shopPropsData);
 
         StartPlay();
         Assert.Null(UIManager.GetUI<TimeLineWindow>());
