@@ -21,6 +21,7 @@ public static class GameStatics
         Velmora.Game.GamePlayMgr.ResetForTests();
         Velmora.Game.GuideSystem.ResetInstance();
         FrameworkBoot.Shutdown();
+        GameDataHelper.ResetInstance();
         PoolManager.Pools.DestroyAll();
         UIManager.ResetForTest();
         UISystemEvent.ResetForTest();
