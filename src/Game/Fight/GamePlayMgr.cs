@@ -165,7 +165,6 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
             m_GameTimeLine = null;
         }
 
-        StartUpTiming.WatchForPlay();
         UIManager.OpenUIWindow(MainGamePanelWindowName, static (_, _) => OnStartButtonClicked());
         ChessGameStarter.InitChessGame();
         EnvironmentMgr.Instance?.StartStar(0.5f);
@@ -182,11 +181,15 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         m_PartSwitcher.RegisterTouchGestures();
     }
 
-    /// <summary>The main panel is open: the tutorial starts at its saved step (step 0 on a first run).</summary>
+    /// <summary>
+    /// The main panel is open: the tutorial starts at its saved step (step 0 on a first run) once the board
+    /// waits for its first tap, so that the first step's ring lands on the standing chest and the board's own
+    /// pointer to the first piece comes before it, not after.
+    /// </summary>
     public static void OnStartButtonClicked()
     {
         StartUpTiming.Note(StartUpTiming.MainPanelOpen);
-        GuideSystem.Instance.Start(0);
+        StartUpTiming.WhenPlayReady(static () => GuideSystem.Instance.Start(0));
     }
 
     public void SubscribeGameplayEvents()
