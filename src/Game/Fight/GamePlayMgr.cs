@@ -149,7 +149,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     {
         if (GameModules.DataNode.GetData<VarBool>("App.IsFirstTimeRunning")?.Value == true)
         {
-            m_GameTimeLine = StartUpGamePlay.LoadTimeLine();
+            m_GameTimeLine = TimeLineWindow.LoadTimeLine();
             UIManager.OpenUIWindow(TimeLineWindowName);
             return;
         }
