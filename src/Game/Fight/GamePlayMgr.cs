@@ -38,8 +38,22 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     private int m_poolGeneration;
     private bool m_subscribed;
     private GamePartSwitcher? m_PartSwitcher;
+    private BoardType m_CurrentPartIndex = BoardType.Chess;
+    private bool m_SwipeHeightLock;
 
-    public bool isSwipeHeightLock { get; set; }
+    /// <summary>Floor swipes locked while a floor is cleared; the part switch of the run reads it.</summary>
+    public bool isSwipeHeightLock
+    {
+        get => m_PartSwitcher?.isSwipeHeightLock ?? m_SwipeHeightLock;
+        set
+        {
+            m_SwipeHeightLock = value;
+            if (m_PartSwitcher != null)
+            {
+                m_PartSwitcher.isSwipeHeightLock = value;
+            }
+        }
+    }
 
     public FightRenderer? m_FightRender { get; private set; }
 
@@ -47,7 +61,12 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
 
     public SceneObject? m_GameTimeLine { get; private set; }
 
-    public BoardType CurrentPartIndex { get; set; } = BoardType.Chess;
+    /// <summary>The part on screen: once play has started, the one the run's part switch shows.</summary>
+    public BoardType CurrentPartIndex
+    {
+        get => m_PartSwitcher?.CurrentPartIndex ?? m_CurrentPartIndex;
+        set => m_CurrentPartIndex = value;
+    }
 
     public LevelSceneDataHoder? SceneData => m_sceneData;
 

@@ -71,6 +71,7 @@ public sealed class StartUpToPlayTests : IClassFixture<BootContent>, IDisposable
         Assert.Equal(13, Guide.CurrentGuideKey);
         Assert.Equal("消除同色的球会召唤战士", TipsWindow().GetText("Text_tip").Text);
         m_Game.FramesUntil(() => GamePartSwitcher.Current?.CurrentPartIndex == BoardType.Fight, 60);
+        Assert.Equal(BoardType.Fight, GamePlayMgr.Instance.CurrentPartIndex);
         Assert.Null(UIManager.GetUI<ChessBoardPanelWindow>());
         Assert.Empty(m_Game.Log.UnexpectedFailures());
     }
