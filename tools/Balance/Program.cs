@@ -1,18 +1,67 @@
-using System.Diagnostics;
+using System.Globalization;
 using Balance;
 
-var tables = new BalanceTables(args.Length > 0 ? args[0] : "content/tables");
-var bot = new BoardBot(tables);
-int games = args.Length > 1 ? int.Parse(args[1]) : 10;
-var sw = Stopwatch.StartNew();
-for (int level = 0; level <= 29; level++)
+// Runs seeded campaigns of the greedy bot over the board levels with the fight model beside it, prints the
+// figures and writes the plot. Same options and seed, same figures.
+var options = new Dictionary<string, string>(StringComparer.Ordinal)
 {
-    int won = 0; long moves = 0; double secs = 0; int runs = 0;
-    for (int g = 0; g < games; g++)
+    ["--campaigns"] = "100",
+    ["--seed"] = "1",
+    ["--levels"] = "29",
+    ["--think"] = "2",
+    ["--tables"] = "content/tables",
+    ["--scene"] = "content/scenes/Main.scene.json",
+    ["--font"] = "content/fonts/DejaVuSans.ttf",
+    ["--plot"] = "docs/balance.png",
+    ["--board-only"] = string.Empty,
+};
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] is "--help" or "-h")
     {
-        BoardOutcome o = bot.Play(level, 1000 + g * 7919 + level);
-        if (o.Won) won++;
-        moves += o.Moves; secs += o.Seconds; runs += o.Runs.Count;
+        Console.WriteLine("Balance [--campaigns N] [--seed S] [--levels [FIRST-]LAST] [--board-only] [--think SECONDS] [--tables DIR] [--scene FILE] [--font FILE] [--plot FILE.png]");
+        return 0;
     }
-    Console.WriteLine($"L{level,2} win {won * 100.0 / games,5:F1}% moves {moves / (double)games,6:F1} secs {secs / games,7:F1} runs {runs / (double)games,5:F1}  t={sw.Elapsed.TotalSeconds:F1}s");
+
+    if (args[i] == "--board-only")
+    {
+        options["--board-only"] = "yes";
+        continue;
+    }
+
+    if (!options.ContainsKey(args[i]) || i + 1 >= args.Length)
+    {
+        Console.Error.WriteLine("Unknown option or missing value: " + args[i] + " (see --help)");
+        return 2;
+    }
+
+    options[args[i]] = args[++i];
 }
+
+int campaigns = int.Parse(options["--campaigns"], CultureInfo.InvariantCulture);
+int seed = int.Parse(options["--seed"], CultureInfo.InvariantCulture);
+string[] range = options["--levels"].Split('-');
+int first = range.Length > 1 ? int.Parse(range[0], CultureInfo.InvariantCulture) : 0;
+int last = int.Parse(range[^1], CultureInfo.InvariantCulture);
+float think = float.Parse(options["--think"], CultureInfo.InvariantCulture);
+var tables = new BalanceTables(options["--tables"]);
+if (options["--board-only"].Length > 0)
+{
+    // The board alone: N seeded games per level, no fight and no economy (nothing unlocked, floor 0).
+    Console.Write(BoardOnly.Write(new BoardBot(tables) { ThinkSeconds = think }, first, last, campaigns, seed));
+    return 0;
+}
+
+var run = new BalanceRun(tables, FightScene.Load(options["--scene"]), new BoardBot(tables) { ThinkSeconds = think });
+run.Run(campaigns, seed, last, done =>
+{
+    if (done % 10 == 0 || done == campaigns)
+    {
+        Console.Error.WriteLine("campaigns done: " + done + "/" + campaigns);
+    }
+});
+Console.Write(BalanceReport.Write(run, campaigns, seed, think));
+BalancePlot.Write(run, options["--plot"], options["--font"]);
+Console.WriteLine();
+Console.WriteLine("Plot written to " + options["--plot"]);
+return 0;
