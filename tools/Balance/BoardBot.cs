@@ -31,7 +31,9 @@ public sealed class BoardBot
     /// Plays <paramref name="level"/> once from <paramref name="seed"/>. <paramref name="stars"/> gives each
     /// colour's soldier star (a run of an unlocked colour raises a soldier and may drop coins);
     /// <paramref name="fightLevel"/> is read whenever the board asks; <paramref name="onTime"/> hears the
-    /// passing seconds and <paramref name="onRun"/> each cleared run.
+    /// passing seconds and <paramref name="onRun"/> each cleared run. With <paramref name="script"/> the moves
+    /// are taken from it instead of the policy (a replay); <paramref name="atEnd"/> sees the board as the game
+    /// left it, before it is dropped.
     /// </summary>
     public BoardOutcome Play(
         int level,
@@ -39,7 +41,9 @@ public sealed class BoardBot
         IReadOnlyDictionary<ChessPieceType, int>? stars = null,
         Func<int>? fightLevel = null,
         Action<double>? onTime = null,
-        Action<ChessPieceType, int>? onRun = null)
+        Action<ChessPieceType, int>? onRun = null,
+        IReadOnlyList<(ChessPos from, ChessPos to)>? script = null,
+        Action<ChessGame>? atEnd = null)
     {
         FrameworkBoot.Shutdown();
         RandomHelper.seed = seed;
@@ -97,8 +101,8 @@ public sealed class BoardBot
             }
 
             hp = game.ChessLevel.GameHp;
-            (ChessPos from, ChessPos to)? pick = level == 0 && game.IsGuideTapGated
-                ? (game.GetMovePiecePos()!.Value, game.GetMoveTargetPos()!.Value)
+            (ChessPos from, ChessPos to)? pick = script != null ? (outcome.Moves < script.Count ? script[outcome.Moves] : null)
+                : level == 0 && game.IsGuideTapGated ? (game.GetMovePiecePos()!.Value, game.GetMoveTargetPos()!.Value)
                 : Pick();
             if (pick == null)
             {
@@ -114,6 +118,7 @@ public sealed class BoardBot
             }
 
             outcome.Moves++;
+            outcome.MoveLog.Add(pick.Value);
             RunUntilWait();
             if (game.ChessLevel.GameHp < hp)
             {
@@ -123,6 +128,7 @@ public sealed class BoardBot
 
         outcome.Won = services.RewardPopup != null;
         outcome.Coins = services.Coins;
+        atEnd?.Invoke(game);
         FrameworkBoot.Shutdown();
         return outcome;
 

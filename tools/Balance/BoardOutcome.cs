@@ -24,6 +24,9 @@ public sealed class BoardOutcome
 
     public int BombHits { get; set; }
 
+    /// <summary>The moves in the order they were played: the tapped piece's cell and the target cell.</summary>
+    public List<(ChessPos from, ChessPos to)> MoveLog { get; } = new();
+
     /// <summary>Every cleared run as the fight hears it: colour, link count and board time.</summary>
     public List<(ChessPieceType colour, int link, double at)> Runs { get; } = new();
 }
