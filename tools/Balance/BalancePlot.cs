@@ -37,9 +37,9 @@ public static class BalancePlot
                 ("colours", SKColors.Teal, L(l => l.Per(l.ColoursUnlocked))),
                 ("fight floor", SKColors.DimGray, L(l => l.Per(l.Floor))),
             ], []);
-        Panel(canvas, typeface, 3, "Props and purchases", levels.Count, Max(L(l => l.Per(l.PropsInStock)), [4]),
+        Panel(canvas, typeface, 3, "Props and purchases per level; the stock (none used) in tens", levels.Count, Max(L(l => l.Per(l.PropsInStock) / 10), L(l => l.Per(l.PropsGained)), [2]),
             [
-                ("props in stock", SKColors.SteelBlue, L(l => l.Per(l.PropsInStock))),
+                ("props in stock / 10", SKColors.SteelBlue, L(l => l.Per(l.PropsInStock) / 10)),
                 ("props gained", SKColors.SeaGreen, L(l => l.Per(l.PropsGained))),
                 ("purchases", SKColors.IndianRed, L(l => l.Per(l.Purchases))),
                 ("upgrades", SKColors.MediumPurple, L(l => l.Per(l.Upgrades))),
