@@ -52,7 +52,14 @@ public static class BalancePlot
         png.SaveTo(file);
     }
 
-    private static double Max(params double[][] series) => Math.Max(1, series.SelectMany(s => s).DefaultIfEmpty(1).Max() * 1.1);
+    // The top of the axis: the largest value with a margin, rounded up to a round step (1, 1.5, 2, 2.5, 3, 4, 5, 6 or 8 times a power of ten), so the four steps read well.
+    private static double Max(params double[][] series)
+    {
+        double top = Math.Max(1, series.SelectMany(s => s).DefaultIfEmpty(1).Max() * 1.05) / 4;
+        double ten = Math.Pow(10, Math.Floor(Math.Log10(top)));
+        double step = new[] { 1, 1.5, 2, 2.5, 3, 4, 5, 6, 8, 10 }.Select(m => m * ten).First(v => v >= top);
+        return step * 4;
+    }
 
     private static void Panel(SKCanvas canvas, SKTypeface typeface, int index, string title, int count, double yMax,
         (string name, SKColor colour, double[] values)[] series, (int first, int last, double low, double high)[] bands)
@@ -78,7 +85,7 @@ public static class BalancePlot
         {
             double v = yMax * i / 4;
             canvas.DrawLine(Left, Y(v), right, Y(v), grid);
-            canvas.DrawText(v.ToString(v >= 10 ? "0" : "0.0", System.Globalization.CultureInfo.InvariantCulture), Left - 8f, Y(v) + 5f, SKTextAlign.Right, small, ink);
+            canvas.DrawText(v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), Left - 8f, Y(v) + 5f, SKTextAlign.Right, small, ink);
         }
 
         for (int level = 0; level < count; level += 5)

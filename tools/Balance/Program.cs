@@ -19,7 +19,7 @@ for (int i = 0; i < args.Length; i++)
 {
     if (args[i] is "--help" or "-h")
     {
-        Console.WriteLine("Balance [--campaigns N] [--seed S] [--levels [FIRST-]LAST] [--board-only] [--think SECONDS] [--tables DIR] [--scene FILE] [--font FILE] [--plot FILE.png]");
+        Console.WriteLine("Balance [--campaigns N | --games N] [--seed S] [--levels [FIRST-]LAST] [--board-only] [--think SECONDS] [--tables DIR] [--scene FILE] [--font FILE] [--plot FILE.png]");
         return 0;
     }
 
@@ -27,6 +27,12 @@ for (int i = 0; i < args.Length; i++)
     {
         options["--board-only"] = "yes";
         continue;
+    }
+
+    // With --board-only the count is games per level; --games says so.
+    if (args[i] == "--games")
+    {
+        args[i] = "--campaigns";
     }
 
     if (!options.ContainsKey(args[i]) || i + 1 >= args.Length)
