@@ -13,8 +13,8 @@ namespace ContentBuilder.Game.Windows;
 
 /// <summary>
 /// "ChessBoardPanelWindow": the three small fight views and the fight slider above the board, the next-piece
-/// previews on the board's front, the prop bar (a recycling row of prop cells with their counts) and the cancel view that replaces it
-/// while a prop waits, the prop description box over the bar, and the restart button.
+/// previews between them and the board, the prop bar (a recycling row of prop cells with their counts) and the
+/// cancel view that replaces it while a prop waits, the prop description box over the bar, and the restart button.
 /// </summary>
 public static class ChessBoardPanelTemplate
 {
@@ -43,7 +43,7 @@ public static class ChessBoardPanelTemplate
         slider.Find("Fill Area/Fill").Set<Image>("m_Sprite", GameWindows.Sprite("Bar_Fill_Gold"));
         UINode handleIcon = slider.Find("Handle Slide Area/Handle").Child("Icon_fight").Stretch().Image(GameWindows.Sprite("TabIcon_Fight"), raycastTarget: false);
 
-        UINode next = window.Child("NextPieces").Place(UIAnchor.Bottom, 330f, 110f, 0f, 380f).SlicedImage(GameWindows.Sprite("Frame_NextPiece"));
+        UINode next = window.Child("NextPieces").Place(UIAnchor.Top, 330f, 110f, 0f, -432f).SlicedImage(GameWindows.Sprite("Frame_NextPiece"));
         UINode pieces = next.Child("Pieces").Stretch();
         UINode templates = window.Child("Templates").Stretch().Inactive();
         UINode item = templates.Child("NextPieceItem").Place(UIAnchor.Center, 100f, 100f);
