@@ -49,6 +49,7 @@ public static class GameTypes
         ComponentTypes.Register<MainGamePanelWindow>();
         ComponentTypes.Register<MainGame_BottomScroll>();
         ComponentTypes.Register<MainGamePanelProcessItem>();
+        ComponentTypes.Register<MainGamePanelPropItem>();
         ComponentTypes.Register<ShopPartWindow>();
         ComponentTypes.Register<MagicItem>();
         ComponentTypes.Register<MagicItemArea>();

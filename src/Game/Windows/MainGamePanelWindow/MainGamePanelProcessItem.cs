@@ -52,13 +52,7 @@ public sealed class MainGamePanelProcessItem : IUListItemView
             m_BtnGetReward.OnClick.AddListener(GetReward);
         }
 
-        m_Events ??= FrameworkBoot.Event;
-        if (m_Events.Check(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent))
-        {
-            m_Events.Unsubscribe(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent);
-        }
-
-        m_Events.Subscribe(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent);
+        m_Events = ItemSubscription.Renew(m_Events, FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent);
         m_Config = row;
         UpdateUI();
     }
@@ -96,11 +90,7 @@ public sealed class MainGamePanelProcessItem : IUListItemView
 
     protected override void OnDestroyed()
     {
-        if (m_Events?.Check(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent) == true)
-        {
-            m_Events.Unsubscribe(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent);
-        }
-
+        ItemSubscription.Drop(m_Events, FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEvent);
         m_Events = null;
         base.OnDestroyed();
     }
