@@ -49,13 +49,18 @@ public sealed class ChessBoardPanelWindowTests : IClassFixture<BootContent>, IDi
         m_Run.Game.Frames(3);
     }
 
+    private Engine.Scene.SceneObject NoPropsLine() => Window.GetText(ChessBoardPanelWindow.NoPropsText).SceneObject;
+
     private string Bar() => string.Join(" ", Window.m_RectProps!.Cells.Where(c => c.IsVisible).OrderBy(c => c.Index)
         .Select(c => c.Data!.propType + "=" + c.m_TxtCount!.Text));
 
     [Fact]
     public void TestThePropBarShowsEachOwnedPropWithItsCountAndFollowsCountChanges()
     {
+        // With none owned the bar says so; the first prop takes the line away.
+        Assert.True(NoPropsLine().IsActiveSelf);
         GiveProps();
+        Assert.False(NoPropsLine().IsActiveSelf);
         Assert.Equal("Jump=2 Switch=1", Bar());
         Assert.Equal([-260f, -130f], Window.m_RectProps!.Cells.OrderBy(c => c.Index).Select(c => MathF.Round(((UIRect)c.Transform).AnchoredPosition.X)));
 

@@ -48,17 +48,20 @@ public sealed class EnvironmentMgr : TMonoSingleton<EnvironmentMgr>
         if (cam != null && m_StarTemplate != null && m_EnvironGroup != null)
         {
             float size = cam.OrthographicSize;
+
+            // Stars fly in front of the background camera, which stands apart so no other camera sees them.
+            Vector3 centre = cam.Transform.Position + new Vector3(0f, 0f, 10f);
             Transform? star = m_EnvironGroup.Spawn(m_StarTemplate);
             if (star != null)
             {
                 star.SceneObject.GetComponent<StarMono>()?.ShowStart(cam);
-                star.Position = new Vector3(-0.5f * size, size - RandomHelper.Range(0f, size), 0f);
+                star.Position = centre + new Vector3(-0.5f * size, size - RandomHelper.Range(0f, size), 0f);
             }
 
             // The bound is drawn afresh at every check, as the twinkles always were.
             for (int i = 0; i < RandomHelper.Range(1, 5); i++)
             {
-                GamePlayMgr.Instance.PlayEffByName(ConstDefine.EFF_MINISTAR, new Vector3(RandomHelper.Range(-0.5f * size, 0.5f * size), RandomHelper.Range(-size, size), 0f));
+                GamePlayMgr.Instance.PlayEffByName(ConstDefine.EFF_MINISTAR, centre + new Vector3(RandomHelper.Range(-0.5f * size, 0.5f * size), RandomHelper.Range(-size, size), 0f));
             }
         }
 

@@ -63,6 +63,8 @@ public sealed class ChessBoardPanelWindow : UIViewWindowBase
     /// <summary>Where those props start from.</summary>
     public Transform? GetCurrentSlider() => m_SliderFight?.Transform;
 
+    public const string NoPropsText = "Text_noProps";
+
     public override void OnInit()
     {
         base.OnInit();
@@ -108,7 +110,11 @@ public sealed class ChessBoardPanelWindow : UIViewWindowBase
     {
         if (m_RectProps != null && GameData.CoreData is { } core)
         {
-            m_RectProps.UpdateData(core.GetPropsLst());
+            IReadOnlyList<PropData> props = core.GetPropsLst();
+            m_RectProps.UpdateData(props);
+
+            // An empty bar says so rather than standing as a blank box.
+            GetText(NoPropsText).SceneObject.SetActive(props.Count == 0);
         }
     }
 

@@ -135,9 +135,10 @@ public static class FightTemplateRecipes
         UINode bossBody = boss.PlainChild("Body");
         Slime(bossBody, 1.6f);
         Crown(bossBody, 1.05f);
-        UINode one = Camera(root, "OneSoldierCamera", -1.5f, 0.9f, 2.6f);
+        // Each camera looks at the middle of its fighter: the board panel shows the middle band of the picture.
+        UINode one = Camera(root, "OneSoldierCamera", -1.5f, 0.9f, 2.6f, pitch: 6.5f);
         UINode multi = Camera(root, "MultiSoldierCamera", -1.5f, 1.6f, 4.5f);
-        UINode monster = Camera(root, "OneMonsterCamera", 1.5f, 1.2f, -3.4f, 180f);
+        UINode monster = Camera(root, "OneMonsterCamera", 1.5f, 1.2f, -3.4f, 180f, pitch: 6.5f);
         root.Component<FightRenderer>(
             ("m_SoliderAnim", soldier.Ref<Animator>()),
             ("m_BossAnim", boss.Ref<Animator>()),
@@ -167,8 +168,8 @@ public static class FightTemplateRecipes
         return root;
     }
 
-    private static UINode Camera(UINode root, string name, float x, float y, float z, float yaw = 0f) =>
-        root.PlainChild(name).LocalAt(x, y, z).Rotated(12f, yaw + 180f, 0f)
+    private static UINode Camera(UINode root, string name, float x, float y, float z, float yaw = 0f, float pitch = 12f) =>
+        root.PlainChild(name).LocalAt(x, y, z).Rotated(pitch, yaw + 180f, 0f)
             .Component<Camera>(("m_FieldOfView", 35f), ("m_ClearMode", CameraClearMode.SolidColor), ("m_BackgroundColor", new Engine.Maths.Color(0.2f, 0.24f, 0.34f, 1f)));
 
     public static UINode Monster(string name, Action<UINode> build)

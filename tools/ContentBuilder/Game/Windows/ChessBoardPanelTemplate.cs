@@ -30,9 +30,13 @@ public static class ChessBoardPanelTemplate
         var bound = new List<UINode>();
         UINode views = window.Child("FightViews").Place(UIAnchor.Top, 690f, 160f, 0f, -205f).SlicedImage(GameWindows.Sprite("Frame_Board"));
         string[] raw = ["RawImage_oneSoldier", "RawImage_multiSoldiers", "RawImage_oneMonster"];
+
+        // Untinted, and only the middle band of the taller camera picture, so the fighters keep their shape in the wide slot.
+        float band = 124f / 200f * FightRenderer.TextureWidth / FightRenderer.TextureHeight;
+        var shown = new Engine.Maths.Rect(0f, (1f - band) / 2f, 1f, band);
         for (int i = 0; i < raw.Length; i++)
         {
-            bound.Add(views.Child(raw[i]).Place(UIAnchor.Left, 200f, 124f, 20f + (i * 225f), 4f).RawImage(color: new Color(0.2f, 0.22f, 0.35f, 1f)));
+            bound.Add(views.Child(raw[i]).Place(UIAnchor.Left, 200f, 124f, 20f + (i * 225f), 4f).RawImage(color: Color.White, uvRect: shown));
         }
 
         UINode effRoot = views.Child("EffRoot").Place(UIAnchor.Center, 10f, 10f);
@@ -51,6 +55,7 @@ public static class ChessBoardPanelTemplate
         item.Component<ChessBoardPanelNextPieceItem>(("m_ImgTrans", image.Ref<Image>()));
 
         UINode propView = window.Child("PropView").Place(UIAnchor.Bottom, 690f, 150f, 0f, 170f).SlicedImage(GameWindows.Sprite("Bar_Prop")).Component<View>();
+        bound.Add(propView.Child(ChessBoardPanelWindow.NoPropsText).Stretch(left: 24f, right: 24f).Text("暂无道具 No props yet", 30, new Color(1f, 1f, 1f, 0.45f), raycastTarget: false));
         UINode viewport = propView.Child("PropScroll").Stretch(left: 20f, right: 20f, top: 6f, bottom: 6f).Image(GameWindows.Sprite("Mask"), new Color(1f, 1f, 1f, 0.01f)).RectMask();
         UINode cells = viewport.Child("Cells").Stretch();
         UINode cell = templates.Child("PropCell").Place(UIAnchor.Center, 120f, 126f).Image(GameWindows.Sprite("Mask"), new Color(1f, 1f, 1f, 0.01f));
