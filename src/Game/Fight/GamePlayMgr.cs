@@ -208,7 +208,28 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     public static void OnStartButtonClicked()
     {
         StartUpTiming.Note(StartUpTiming.MainPanelOpen);
-        StartUpTiming.WhenPlayReady(static () => GuideSystem.Instance.Start(0));
+        StartUpTiming.WhenPlayReady(static () => AfterStory(static () => GuideSystem.Instance.Start(0)));
+    }
+
+    // On a first run the story's last line still stands over the board: the tutorial's first tip waits for it to go.
+    private static void AfterStory(Action then)
+    {
+        if (UIManager.GetUI<TimeLineWindow>() == null)
+        {
+            then();
+            return;
+        }
+
+        EventHandler<UpdateEventArgs>? watch = null;
+        watch = (_, _) =>
+        {
+            if (UIManager.GetUI<TimeLineWindow>() == null)
+            {
+                UniUpdater.Instance.Uni_Update -= watch;
+                then();
+            }
+        };
+        UniUpdater.Instance.Uni_Update += watch;
     }
 
     public void SubscribeGameplayEvents()

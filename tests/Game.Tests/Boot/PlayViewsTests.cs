@@ -11,7 +11,8 @@ namespace Game.Tests.Boot;
 
 /// <summary>
 /// What the real start shows once play runs: the board panel's small fight views fed by the render stage's
-/// cameras, the fight part's floor views handed to the part switch, and no background star drawn over the parts.
+/// cameras, the fight part's floor views handed to the part switch, the tutorial after the story, and no background
+/// star drawn over the parts.
 /// </summary>
 public sealed class PlayViewsTests : IClassFixture<BootContent>
 {
@@ -20,15 +21,25 @@ public sealed class PlayViewsTests : IClassFixture<BootContent>
     public PlayViewsTests(BootContent content) => m_Content = content;
 
     [Fact]
-    public void TestPlayGivesTheFightViewsTheirCamerasAndKeepsTheStarsOffTheScreenCameras()
+    public void TestPlayGivesTheFightViewsTheirCamerasWaitsForTheStoryAndKeepsTheStarsOffTheScreenCameras()
     {
         using GameTestHost game = m_Content.NewHost(null);
         game.StartPackage();
         game.LoadScene("Main");
         game.FramesUntil(() => UIManager.GetUI<GameLoadWindow>() is { IsPulsing: true }, 400);
         game.Tap(StartupWindowNames.StartButton);
-        game.FramesUntil(() => UIManager.GetUI("GuideWindow") != null && ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove { IsMoving: false }, 1200);
-        game.FramesUntil(() => UIManager.GetUI<TimeLineWindow>() == null, 400);
+
+        // The game starts behind the story's last line; the tutorial's tip waits until the story has gone.
+        game.FramesUntil(() => StartUpTiming.IsPlayReady(), 1600);
+        Assert.NotNull(UIManager.GetUI<TimeLineWindow>());
+        for (int frame = 0; UIManager.GetUI<TimeLineWindow>() != null; frame++)
+        {
+            Assert.True(frame < 600, "the story did not close");
+            Assert.Null(UIManager.GetUI("GuideWindow"));
+            game.Frames(1);
+        }
+
+        game.FramesUntil(() => UIManager.GetUI("GuideWindow") != null && ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove { IsMoving: false }, 200);
 
         // Each small view shows the texture an enabled camera of the render stage draws into.
         ChessBoardPanelWindow panel = UIManager.GetUI<ChessBoardPanelWindow>()!;
