@@ -37,6 +37,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     private Dictionary<int, string> monsterId2PoolName = new();
     private int m_poolGeneration;
     private bool m_subscribed;
+    private GamePartSwitcher? m_PartSwitcher;
 
     public bool isSwipeHeightLock { get; set; }
 
@@ -58,6 +59,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         m_sceneData = SceneGraph.FindObject(ConstDefine.LEVELSCENEDATA_HOLDER_GO_NAME)?.GetComponent<LevelSceneDataHoder>()
             ?? throw new GameFrameworkException("The first scene has no \"LEVELS\" object with its fight views.");
         LoadGameData();
+        LevelCameraMover.Instance.OnInit(m_sceneData.LevelCameraParents);
     }
 
     public void LoadGameData()
@@ -140,6 +142,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     {
         UnsubscribeGameplayEvents();
         ReleaseGameplayPoolGroup();
+        m_PartSwitcher?.UnregisterTouchGestures();
     }
 
     public void StartGamePlay()
@@ -162,10 +165,25 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
             m_GameTimeLine = null;
         }
 
-        UIManager.OpenUIWindow(MainGamePanelWindowName);
+        StartUpTiming.WatchForPlay();
+        UIManager.OpenUIWindow(MainGamePanelWindowName, static (_, _) => OnStartButtonClicked());
+        ChessGameStarter.InitChessGame();
         EnvironmentMgr.Instance?.StartStar(0.5f);
+        LevelCameraMover mover = LevelCameraMover.Instance;
+        mover.SetActiveIndex(GameModules.Records.GetInt(ConstDefine.DR_ACTIVE_SCENE_INDEX, 0));
+        mover.NotInRightPart();
+
+        // The part switch of this run: the tabs and the sideways swipes reach it through the current switcher.
+        m_PartSwitcher ??= new GamePartSwitcher(new GamePartStage());
+        GamePartSwitcher.Current = m_PartSwitcher;
+        Vector2 screen = Velmora.GameComponent.GameBoot.Instance?.CurrentScreenSize is { X: > 0f } size ? size : new Vector2(Engine.Hosting.Screen.Width, Engine.Hosting.Screen.Height);
+        m_PartSwitcher.SetScreenSize(screen.X, screen.Y);
         CurrentPartIndex = BoardType.Chess;
+        m_PartSwitcher.RegisterTouchGestures();
     }
+
+    /// <summary>The main panel is open: the tutorial starts at its saved step (step 0 on a first run).</summary>
+    public static void OnStartButtonClicked() => GuideSystem.Instance.Start(0);
 
     public void SubscribeGameplayEvents()
     {
@@ -536,6 +554,17 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     public static void ResetForTests()
     {
         m_rightPartPoolAssetsDict.Clear();
+        if (Instance.m_PartSwitcher is { } switcher)
+        {
+            switcher.UnregisterTouchGestures();
+            if (ReferenceEquals(GamePartSwitcher.Current, switcher))
+            {
+                GamePartSwitcher.Current = null;
+            }
+        }
+
+        ChessGameStarter.ResetForTests();
+        LevelCameraMover.ResetInstance();
         ResetInstance();
     }
 }
