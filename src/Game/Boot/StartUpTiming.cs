@@ -6,14 +6,19 @@ using Velmora.Framework.UI;
 namespace Velmora.Game;
 
 /// <summary>
-/// Writes to the log when the start-up reaches its marks, in real seconds since the process started: the launch
-/// screen ready, its start button pressed, and play ready (the main panel open and the board taking taps).
+/// Writes to the log when the start-up reaches its marks, in real seconds since the process started: the logo
+/// shown, the launch screen ready, its start button pressed, and play ready (the main panel open and the board taking taps).
 /// </summary>
 public static class StartUpTiming
 {
+    public const string LogoShown = "logo shown";
     public const string LaunchScreenReady = "launch screen ready";
     public const string StartPressed = "start pressed";
-    public const string PlayReady = "play ready (main panel open, board taking taps)";
+    public const string StoryShown = "story shown";
+    public const string MainPanelOpen = "main panel open";
+
+    /// <summary>The main panel is open and the board takes taps.</summary>
+    public const string PlayReady = "play ready";
 
     private static EventHandler<UpdateEventArgs>? s_Watch;
 

@@ -183,7 +183,11 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     }
 
     /// <summary>The main panel is open: the tutorial starts at its saved step (step 0 on a first run).</summary>
-    public static void OnStartButtonClicked() => GuideSystem.Instance.Start(0);
+    public static void OnStartButtonClicked()
+    {
+        StartUpTiming.Note(StartUpTiming.MainPanelOpen);
+        GuideSystem.Instance.Start(0);
+    }
 
     public void SubscribeGameplayEvents()
     {

@@ -35,6 +35,7 @@ public sealed class TimeLineWindow : UIViewWindowBase
     public override void OnOpen()
     {
         base.OnOpen();
+        StartUpTiming.Note(StartUpTiming.StoryShown);
         ShowStory();
     }
 
