@@ -68,7 +68,7 @@ public static class BoardTemplates
     public static UINode ChessCam()
     {
         UINode root = UINode.Root("ChessCam");
-        root.PlainChild("Camera").LocalAt(0f, 1.12f, -0.80f).Rotated(54.5f, 0f, 0f)
+        root.PlainChild("Camera").LocalAt(0f, 1.669f, -1.191f).Rotated(48.6f, 0f, 0f)
             .Component<Camera>(("m_FieldOfView", 42f), ("m_Near", 0.02f), ("m_Far", 20f), ("m_Depth", 1f), ("m_ClearMode", CameraClearMode.DepthOnly));
         UINode frame = root.PlainChild("Frame");
         Shape(frame, "Base", PrimitiveMesh.Cube, 0f, -0.13f, 0f, 0.64f, 0.02f, 0.64f, "Board_Base");
