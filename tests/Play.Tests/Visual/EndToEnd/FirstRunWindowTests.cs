@@ -9,9 +9,11 @@ using Engine.UI;
 using Play.Tests.Testing;
 using Play.Tests.Visual.Rendering;
 using Velmora.Framework;
+using Velmora.Framework.TableConfig;
 using Velmora.Framework.UI;
 using Velmora.Game;
 using Velmora.TestKit;
+using Xunit.Abstractions;
 
 namespace Play.Tests.Visual.EndToEnd;
 
@@ -25,6 +27,10 @@ namespace Play.Tests.Visual.EndToEnd;
 [Collection(HostCollection.Name)]
 public class FirstRunWindowTests
 {
+    private readonly ITestOutputHelper m_Output;
+
+    public FirstRunWindowTests(ITestOutputHelper output) => m_Output = output;
+
     // The greedy player wins level 1 in far fewer moves; this bounds a run that goes wrong.
     private const int MoveLimit = 150;
 
@@ -32,7 +38,7 @@ public class FirstRunWindowTests
     public void TestAFirstRunPlaysThroughTheTutorialToAWonLevelOneAndASecondStartResumes()
     {
         using var temp = new TempFolder();
-        var shots = new StageShots(temp);
+        var shots = new StageShots(temp, m_Output);
         string data = temp.File("data");
         try
         {
@@ -46,14 +52,14 @@ public class FirstRunWindowTests
         }
     }
 
-    private static int FirstRun(string data, StageShots shots)
+    private int FirstRun(string data, StageShots shots)
     {
         using RaylibHost host = NewGame(data);
         using var log = new LogCapture();
         var pointer = new WindowPointer(host);
 
         // The logo texts begin 1 s after the window opens.
-        pointer.Frames(56);
+        pointer.Wait(1.9f);
         FramePixels logo = shots.Take(host, "01-logo.png");
         Assert.NotNull(UIManager.GetUI<CompanyLogoWindow>());
         ColorBytes corner = logo.At(new Vector2(20, 20));
@@ -62,16 +68,16 @@ public class FirstRunWindowTests
         GameLoadWindow launch = PressStart(pointer, shots, "02-launch.png");
         Assert.NotNull(launch);
 
-        pointer.Until(() => UIManager.GetUI<TimeLineWindow>() != null, 90, "the story opens");
-        pointer.Frames(150);
+        pointer.Until(() => UIManager.GetUI<TimeLineWindow>() != null, 3f, "the story opens");
+        pointer.Wait(5f);
         FramePixels story = shots.Take(host, "03-story.png");
         TimeLineWindow timeLine = UIManager.GetUI<TimeLineWindow>()!;
         Assert.StartsWith(TimeLineWindow.Sentence1[..5], timeLine.m_TxtShow!.Text);
         AssertAnyBright(story, Centre(timeLine.m_TxtShow.SceneObject), 200, "the story's text");
 
         // The story runs to its end by itself, then the main panel opens with the tutorial over the board.
-        pointer.Until(() => StartUpTiming.IsPlayReady() && UIManager.GetUI<TimeLineWindow>() == null && GuideSystem.Instance.IsStart, 1500, "the main panel with the tutorial");
-        pointer.Frames(30);
+        pointer.Until(() => StartUpTiming.IsPlayReady() && UIManager.GetUI<TimeLineWindow>() == null && GuideSystem.Instance.IsStart, 50f, "the main panel with the tutorial");
+        pointer.Wait(1f);
         ChessGame board = ChessGame.Instance!;
         FramePixels panel = shots.Take(host, "04-main-panel-tutorial.png");
         Assert.Equal(0, GuideSystem.Instance.CurrentGuideKey);
@@ -82,19 +88,18 @@ public class FirstRunWindowTests
         AssertBoardDrawn(panel, board);
 
         PlayTutorialLevel(pointer, board);
-        pointer.Until(() => UIManager.GetUI<LevelRewardPopWindow>()?.windowStatus == UIWindowBase.WindowStatus.Open, 300, "level 0's reward popup");
-        pointer.Frames(60);
+        pointer.Until(() => UIManager.GetUI<LevelRewardPopWindow>()?.windowStatus == UIWindowBase.WindowStatus.Open, 10f, "level 0's reward popup");
+        pointer.Wait(2f);
         Assert.Equal(12, GuideSystem.Instance.CurrentGuideKey);
         FramePixels won0 = shots.Take(host, "05-level0-won-reward.png");
         LevelRewardPopWindow reward = UIManager.GetUI<LevelRewardPopWindow>()!;
         AssertGreen(won0, reward.GetChildObject(LevelRewardPopWindow.ConfirmButton), "level 0's confirm button");
 
         // The confirm button is lifted over the tutorial's mask; the fight intro's tips then go by taps anywhere.
-        pointer.Click((UIRect)reward.GetChildObject(LevelRewardPopWindow.ConfirmButton).Transform);
-        pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 13, 60, "the fight intro");
-        FollowTips(pointer, 16);
+        FollowTutorial(pointer);
+        Assert.Equal(16, GuideSystem.Instance.CurrentGuideKey);
 
-        pointer.Until(() => ChessGame.Instance is { ChessLevelIndex: 1 } b && TakesTaps(b), 900, "level 1 takes taps");
+        pointer.Until(() => ChessGame.Instance is { ChessLevelIndex: 1 } b && TakesTaps(b), 30f, "level 1 takes taps");
         board = ChessGame.Instance!;
         FramePixels play1 = shots.Take(host, "06-level1-play.png");
         Assert.Equal(ChessPieceType.TreasureRed, board.GetTargetBoxPieceType());
@@ -102,20 +107,21 @@ public class FirstRunWindowTests
         Assert.True(board.LstFilledGrid.Count > 1, "level 1 starts with pieces");
 
         int moves = PlayToWin(pointer, board);
-        pointer.Frames(60);
+        Assert.True(board.IsGamePass(), "the treasure is open");
+        pointer.Wait(2f);
         FramePixels won1 = shots.Take(host, "07-level1-won.png");
         reward = UIManager.GetUI<LevelRewardPopWindow>()!;
         AssertGreen(won1, reward.GetChildObject(LevelRewardPopWindow.ConfirmButton), "level 1's confirm button");
-        pointer.Click((UIRect)reward.GetChildObject(LevelRewardPopWindow.ConfirmButton).Transform);
-        pointer.Until(() => UIManager.GetUI<LevelRewardPopWindow>() == null, 200, "level 1's popup closes");
-        pointer.Frames(30);
+        FollowTutorial(pointer);
+        Collect(pointer);
+        pointer.Wait(1f);
         Assert.Equal(2, GameData.CoreData!.GetChessLevel());
         Assert.InRange(moves, 1, MoveLimit);
         Assert.True(log.UnexpectedFailures().Count == 0, string.Join("\n", log.UnexpectedFailures()));
         return FileBasedPrefs.GetInt("CurrentGuide", 0);
     }
 
-    private static void SecondStart(string data, StageShots shots, int savedGuide)
+    private void SecondStart(string data, StageShots shots, int savedGuide)
     {
         using RaylibHost host = NewGame(data);
         using var log = new LogCapture();
@@ -123,10 +129,10 @@ public class FirstRunWindowTests
         PressStart(pointer, shots, "08-second-launch.png");
 
         // No story the second time: the main panel and the board at the level the first run reached.
-        pointer.Until(() => StartUpTiming.IsPlayReady() && ChessGame.Instance is { } b && TakesTaps(b), 600, "the board on the second start");
+        pointer.Until(() => StartUpTiming.IsPlayReady() && ChessGame.Instance is { } b && TakesTaps(b), 20f, "the board on the second start");
         Assert.Null(UIManager.GetUI<TimeLineWindow>());
         ChessGame board = ChessGame.Instance!;
-        pointer.Frames(30);
+        pointer.Wait(1f);
         FramePixels resumed = shots.Take(host, "09-second-start.png");
         Assert.Equal(2, board.ChessLevelIndex);
         Assert.Equal(savedGuide, GuideSystem.Instance.CurrentGuideKey);
@@ -148,14 +154,14 @@ public class FirstRunWindowTests
     // The launch screen, once its start button pulses, and a click on that button.
     private static GameLoadWindow PressStart(WindowPointer pointer, StageShots shots, string shot)
     {
-        pointer.Until(() => UIManager.GetUI<GameLoadWindow>() is { IsPulsing: true }, 300, "the launch screen");
-        pointer.Frames(3);
+        pointer.Until(() => UIManager.GetUI<GameLoadWindow>() is { IsPulsing: true }, 10f, "the launch screen");
+        pointer.Wait(0.1f);
         FramePixels frame = shots.Take(pointer.Host, shot);
         GameLoadWindow launch = UIManager.GetUI<GameLoadWindow>()!;
         Assert.Null(UIManager.GetUI<CompanyLogoWindow>());
         AssertAnyBright(frame, Centre(launch.m_BtnStartGame!.SceneObject), 120, "the start button");
         pointer.Click((UIRect)launch.m_BtnStartGame.Transform);
-        pointer.Until(() => UIManager.GetUI<GameLoadWindow>() == null, 120, "the launch screen closes");
+        pointer.Until(() => UIManager.GetUI<GameLoadWindow>() == null, 4f, "the launch screen closes");
         return launch;
     }
 
@@ -163,18 +169,18 @@ public class FirstRunWindowTests
     private static void PlayTutorialLevel(WindowPointer pointer, ChessGame board)
     {
         pointer.Click(GameTestHost.ScreenPointOf(Tips().GetRectTransform("mask")));
-        pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 1, 30, "the first move's step");
+        pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 1, 1f, "the first move's step");
         for (int move = 0; move < 5; move++)
         {
-            pointer.Until(() => TakesTaps(board), 400, "move " + move + " waits for taps");
-            pointer.Frames(20);
+            pointer.Until(() => TakesTaps(board), 15f, "move " + move + " waits for taps");
+            pointer.Wait(0.7f);
             ChessPos piece = board.GetMovePiecePos()!.Value;
             ChessPos target = board.GetMoveTargetPos()!.Value;
             ClickRing(pointer, board, piece);
-            pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 2 + (2 * move), 30, "move " + move + "'s piece picked");
-            pointer.Frames(5);
+            pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 2 + (2 * move), 1f, "move " + move + "'s piece picked");
+            pointer.Wait(0.2f);
             ClickRing(pointer, board, target);
-            pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 3 + (2 * move), 30, "move " + move + " made");
+            pointer.Until(() => GuideSystem.Instance.CurrentGuideKey == 3 + (2 * move), 1f, "move " + move + " made");
         }
     }
 
@@ -192,49 +198,75 @@ public class FirstRunWindowTests
 
         Vector2 ring = GameTestHost.ScreenPointOf(mask.GetRectTransform("Btn_test"));
         Assert.True(Vector2.Distance(ring, onScreen) < 30f, "the ring at " + ring + " marks cell " + cell + " at " + onScreen);
-        if (Environment.GetEnvironmentVariable("E2E_DEBUG") != null)
-        {
-            Console.WriteLine("ring " + ring + " cell " + cell + " " + onScreen);
-            var hits = new List<Engine.UI.Events.RaycastResult>();
-            Engine.UI.Events.UIRaycaster.RaycastAll(ring, hits);
-            foreach (var h in hits)
-            {
-                string path = string.Empty;
-                for (Engine.Scene.Transform? t = h.SceneObject?.Transform; t != null; t = t.Parent)
-                {
-                    path = t.SceneObject.Name + "/" + path;
-                }
-
-                Console.WriteLine("  over UI: " + path);
-            }
-            new StageShots(new TempFolder()).Take(pointer.Host, "dbg-" + cell.row + cell.col + ".png");
-        }
-
         pointer.Click(ring);
     }
 
-    // Taps tips that go on with a tap anywhere until the tutorial reaches the step given.
-    private static void FollowTips(WindowPointer pointer, int until)
+    // Taps what the tutorial's step asks for, its lifted object or anywhere on its mask, while a step asks for a tap.
+    private static void FollowTutorial(WindowPointer pointer)
     {
-        for (int i = 0; i < 10 && GuideSystem.Instance.CurrentGuideKey != until; i++)
+        for (int i = 0; i < 12 && TapWanted() is { } row; i++)
         {
-            int at = GuideSystem.Instance.CurrentGuideKey;
-            pointer.Until(() => UIManager.GetUI("GuideWindow") is GuideWindow w && w.GetRectTransform("mask").SceneObject.IsActiveSelf, 120, "the tip of step " + at);
-            pointer.Frames(45);
-            pointer.Click(GameTestHost.ScreenPointOf(Tips().GetRectTransform("mask")));
-            pointer.Until(() => GuideSystem.Instance.CurrentGuideKey != at, 60, "step " + at + " goes on");
+            int at = row.Id;
+            pointer.Wait(1.5f); // the tip and the hand come in
+            if (row.ClickHighlightObjectToNext)
+            {
+                SceneObject target = UIManager.GetUI(row.GuideWindowName!)!.GetChildObject(row.GuideObjectName![0]);
+                pointer.Click((UIRect)target.Transform);
+            }
+            else
+            {
+                pointer.Click(GameTestHost.ScreenPointOf(Tips().GetRectTransform("mask")));
+            }
+
+            pointer.Until(() => GuideSystem.Instance.CurrentGuideKey != at || !GuideSystem.Instance.IsStart, 3f, "step " + at + " goes on");
+        }
+    }
+
+    private static GuideTableConfig? TapWanted()
+    {
+        GuideSystem guide = GuideSystem.Instance;
+        if (!guide.IsStart || UIManager.GetUI("GuideWindow") is not GuideWindow tips || !tips.GetRectTransform("mask").SceneObject.IsActiveSelf)
+        {
+            return null;
         }
 
-        Assert.Equal(until, GuideSystem.Instance.CurrentGuideKey);
+        GuideTableConfig? row = UIManager.TableConfigMgr.TryGet<GuideTableConfig>(guide.CurrentGuideKey);
+        return row is { ClickWhateverToNext: true } or { ClickHighlightObjectToNext: true } ? row : null;
+    }
+
+    // The reward popup's confirm button, clicked once nothing (a tutorial's mask) lies over it.
+    private static void Collect(WindowPointer pointer)
+    {
+        pointer.Until(() => Won() && IsTopmost(ConfirmButton()), 10f, "the confirm button free to click");
+        pointer.Click((UIRect)ConfirmButton().Transform);
+        pointer.Until(() => UIManager.GetUI<LevelRewardPopWindow>() == null, 7f, "the reward popup closes");
+    }
+
+    private static SceneObject ConfirmButton() => UIManager.GetUI<LevelRewardPopWindow>()!.GetChildObject(LevelRewardPopWindow.ConfirmButton);
+
+    private static bool IsTopmost(SceneObject target)
+    {
+        var hits = new List<Engine.UI.Events.RaycastResult>();
+        Engine.UI.Events.UIRaycaster.RaycastAll(Centre(target), hits);
+        for (Transform? t = hits.Count > 0 ? hits[0].SceneObject?.Transform : null; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Greedy moves through the pointer until the level's reward popup opens; returns the moves made.
-    private static int PlayToWin(WindowPointer pointer, ChessGame board)
+    private int PlayToWin(WindowPointer pointer, ChessGame board)
     {
         ChessPieceType colour = GamePlayUtility.GetPieceTypeByTreasure(board.GetTargetBoxPieceType());
         for (int moves = 0; moves < MoveLimit; moves++)
         {
-            pointer.Until(() => TakesTaps(board) || Won(), 600, "the board after move " + moves);
+            pointer.Until(() => TakesTaps(board) || Won(), 20f, "the board after move " + moves);
+            FollowTutorial(pointer);
             if (Won())
             {
                 return moves;
@@ -242,9 +274,10 @@ public class FirstRunWindowTests
 
             (ChessPos From, ChessPos To) move = BoardMoveChooser.Choose(BoardMoveChooser.Read(board), colour)
                 ?? throw new InvalidOperationException("no move on the board after " + moves + " moves");
+            m_Output.WriteLine("move " + moves + ": " + move.From + " to " + move.To);
             pointer.Click(board, move.From);
             pointer.Click(board, move.To);
-            pointer.Until(() => !TakesTaps(board) || Won(), 30, "move " + moves + " " + move + " starts");
+            pointer.Until(() => !TakesTaps(board) || Won(), 1f, "move " + moves + " " + move + " starts");
         }
 
         throw new InvalidOperationException("level 1 not won in " + MoveLimit + " moves");

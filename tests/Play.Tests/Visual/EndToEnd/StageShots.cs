@@ -1,6 +1,7 @@
 using Engine.Raylib;
 using Play.Tests.Testing;
 using Play.Tests.Visual.Rendering;
+using Xunit.Abstractions;
 
 namespace Play.Tests.Visual.EndToEnd;
 
@@ -11,13 +12,19 @@ namespace Play.Tests.Visual.EndToEnd;
 internal sealed class StageShots
 {
     private readonly TempFolder m_Folder;
+    private readonly ITestOutputHelper m_Output;
+    private readonly System.Diagnostics.Stopwatch m_Watch = System.Diagnostics.Stopwatch.StartNew();
 
-    public StageShots(TempFolder folder) => m_Folder = folder;
+    public StageShots(TempFolder folder, ITestOutputHelper output)
+    {
+        m_Folder = folder;
+        m_Output = output;
+    }
 
     /// <summary>The next frame as a PNG named <paramref name="name"/>, and its pixels to check.</summary>
     public FramePixels Take(RaylibHost host, string name)
     {
-        WindowPointer.Mark(name);
+        m_Output.WriteLine(m_Watch.Elapsed.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " s: " + name);
         string path = m_Folder.File(name);
         host.ScreenCapture.KeepNextFrame();
         host.RunFrames(1, WindowPointer.FrameSeconds);

@@ -15,8 +15,14 @@ internal sealed class WindowPointer
 {
     public const float FrameSeconds = 1f / 30f;
 
-    // Mouse events reach the window's queue a frame or two after xdotool returns.
+    /// <summary>The step of the frames that only wait for the game: coarser, so the run takes less time.</summary>
+    public const float WaitSeconds = 0.1f;
+
+    // Frames for a click to act: the press and release, then what they start.
     private const int SettleFrames = 3;
+
+    // Mouse events reach the window's queue a frame or two after xdotool returns; this bounds the wait.
+    private const int InputFrames = 100;
 
     private readonly RaylibHost m_Host;
 
@@ -24,15 +30,19 @@ internal sealed class WindowPointer
 
     public RaylibHost Host => m_Host;
 
-    /// <summary>A click at a game-area pixel (origin bottom-left), then the frames for it to arrive.</summary>
+    /// <summary>
+    /// A click at a game-area pixel (origin bottom-left). The frames that wait for the X events to arrive last no
+    /// game time, so the game's clock reads the same however late they come; then the frames for the click to act.
+    /// </summary>
     public void Click(Vector2 game)
     {
         var window = (RaylibWindow)m_Host.Window;
         GameArea area = window.Area;
         Vector2 client = new(area.X + game.X, area.Y + area.Height - 1 - game.Y);
         InputTool.MoveTo(window.ScreenPosition + client);
-        m_Host.RunFrames(2, FrameSeconds);
+        AwaitInput(() => Vector2.Distance(m_Host.Input.PointerPosition, game) < 1.5f, "the pointer at " + game);
         InputTool.Click();
+        AwaitInput(() => m_Host.Input.GetButtonUp(0), "the click at " + game);
         m_Host.RunFrames(SettleFrames, FrameSeconds);
     }
 
@@ -48,26 +58,28 @@ internal sealed class WindowPointer
         return new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails with <paramref name="what"/> after <paramref name="limit"/> frames.</summary>
-    public void Until(Func<bool> done, int limit, string what)
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails with <paramref name="what"/> after <paramref name="seconds"/> of game time.</summary>
+    public void Until(Func<bool> done, float seconds, string what)
     {
+        int limit = (int)MathF.Ceiling(seconds / WaitSeconds);
         for (int i = 0; i < limit && !done(); i++)
         {
-            m_Host.RunFrames(1, FrameSeconds);
+            m_Host.RunFrames(1, WaitSeconds);
         }
 
-        Assert.True(done(), what + ": not reached in " + limit + " frames");
+        Assert.True(done(), what + ": not reached in " + seconds + " s");
     }
 
-    public void Frames(int frames) => m_Host.RunFrames(frames, FrameSeconds);
+    /// <summary>Lets <paramref name="seconds"/> of game time go by, for an animation to end.</summary>
+    public void Wait(float seconds) => m_Host.RunFrames((int)MathF.Round(seconds / WaitSeconds), WaitSeconds);
 
-    private static readonly System.Diagnostics.Stopwatch s_Watch = System.Diagnostics.Stopwatch.StartNew();
-
-    public static void Mark(string what)
+    private void AwaitInput(Func<bool> seen, string what)
     {
-        if (Environment.GetEnvironmentVariable("E2E_DEBUG") != null)
+        for (int i = 0; i < InputFrames && !seen(); i++)
         {
-            Console.WriteLine("T " + s_Watch.Elapsed.TotalSeconds.ToString("F1") + " " + what);
+            m_Host.Step(0f);
         }
+
+        Assert.True(seen(), what + ": the window never saw it");
     }
 }
