@@ -58,7 +58,7 @@ run() {
   ready="$(mark "launch screen ready")"
   pressed="$(mark "start pressed")"
   play="$(mark "play ready")"
-  printf '%s run: logo at %s s; launch screen ready %.2f s after the logo (designed 3.60: splash 2.00 + stages 1.60);\n' "$1" "$logo" "$(echo "$ready - $logo" | bc -l)"
+  printf '%s run: logo at %s s; launch screen ready %.2f s after the logo (designed 3.70 on the stepped clock: splash 2.00, the start-up steps, stages 1.60);\n' "$1" "$logo" "$(echo "$ready - $logo" | bc -l)"
   printf '  start pressed -> play ready: %.2f s (designed %s on the stepped clock)\n' "$(echo "$play - $pressed" | bc -l)" "$2"
 }
 

@@ -69,7 +69,6 @@ public static class GameTypes
         ComponentTypes.Register<WorldUiNormalPanelWindow>();
         ComponentTypes.Register<WorldUITreasureHpFollow>();
         ComponentTypes.Register<MonoProp3D>();
-        GamePlayLaunch.Factory = static () => GamePlayMgr.Instance;
     }
 
     // The attribute registry lists each class once per library added; a registry made anew (tests reset it)

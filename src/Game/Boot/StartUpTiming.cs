@@ -26,9 +26,13 @@ public static class StartUpTiming
     public static void Note(string mark) =>
         Engine.EngineLog.Info("Velmora: " + mark + " at " + SecondsSinceStart().ToString("F2", CultureInfo.InvariantCulture) + " s");
 
-    /// <summary>Watches each frame for play to be ready, notes it once, and stops watching.</summary>
-    public static void WatchForPlay()
+    /// <summary>
+    /// Watches each frame for play to be ready; then notes it once, stops watching and runs
+    /// <paramref name="then"/>. A second call while watching is ignored.
+    /// </summary>
+    public static void WhenPlayReady(Action then)
     {
+        ArgumentNullException.ThrowIfNull(then);
         if (s_Watch != null)
         {
             return;
@@ -43,6 +47,7 @@ public static class StartUpTiming
 
             StopWatching();
             Note(PlayReady);
+            then();
         };
         UniUpdater.Instance.Uni_Update += s_Watch;
     }

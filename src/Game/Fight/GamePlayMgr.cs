@@ -38,8 +38,22 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     private int m_poolGeneration;
     private bool m_subscribed;
     private GamePartSwitcher? m_PartSwitcher;
+    private BoardType m_CurrentPartIndex = BoardType.Chess;
+    private bool m_SwipeHeightLock;
 
-    public bool isSwipeHeightLock { get; set; }
+    /// <summary>Floor swipes locked while a floor is cleared; the part switch of the run reads it.</summary>
+    public bool isSwipeHeightLock
+    {
+        get => m_PartSwitcher?.isSwipeHeightLock ?? m_SwipeHeightLock;
+        set
+        {
+            m_SwipeHeightLock = value;
+            if (m_PartSwitcher != null)
+            {
+                m_PartSwitcher.isSwipeHeightLock = value;
+            }
+        }
+    }
 
     public FightRenderer? m_FightRender { get; private set; }
 
@@ -47,7 +61,12 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
 
     public SceneObject? m_GameTimeLine { get; private set; }
 
-    public BoardType CurrentPartIndex { get; set; } = BoardType.Chess;
+    /// <summary>The part on screen: once play has started, the one the run's part switch shows.</summary>
+    public BoardType CurrentPartIndex
+    {
+        get => m_PartSwitcher?.CurrentPartIndex ?? m_CurrentPartIndex;
+        set => m_CurrentPartIndex = value;
+    }
 
     public LevelSceneDataHoder? SceneData => m_sceneData;
 
@@ -149,7 +168,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     {
         if (GameModules.DataNode.GetData<VarBool>("App.IsFirstTimeRunning")?.Value == true)
         {
-            m_GameTimeLine = StartUpGamePlay.LoadTimeLine();
+            m_GameTimeLine = TimeLineWindow.LoadTimeLine();
             UIManager.OpenUIWindow(TimeLineWindowName);
             return;
         }
@@ -165,7 +184,6 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
             m_GameTimeLine = null;
         }
 
-        StartUpTiming.WatchForPlay();
         UIManager.OpenUIWindow(MainGamePanelWindowName, static (_, _) => OnStartButtonClicked());
         ChessGameStarter.InitChessGame();
         EnvironmentMgr.Instance?.StartStar(0.5f);
@@ -182,11 +200,15 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         m_PartSwitcher.RegisterTouchGestures();
     }
 
-    /// <summary>The main panel is open: the tutorial starts at its saved step (step 0 on a first run).</summary>
+    /// <summary>
+    /// The main panel is open: the tutorial starts at its saved step (step 0 on a first run) once the board
+    /// waits for its first tap, so that the first step's ring lands on the standing chest and the board's own
+    /// pointer to the first piece comes before it, not after.
+    /// </summary>
     public static void OnStartButtonClicked()
     {
         StartUpTiming.Note(StartUpTiming.MainPanelOpen);
-        GuideSystem.Instance.Start(0);
+        StartUpTiming.WhenPlayReady(static () => GuideSystem.Instance.Start(0));
     }
 
     public void SubscribeGameplayEvents()

@@ -42,6 +42,10 @@ public sealed class StartUpToPlayTests : IClassFixture<BootContent>, IDisposable
         ChessGame board = Board();
         Assert.Equal(0, board.ChessLevelIndex);
 
+        // The first step rings the chest, which stands before the tutorial starts.
+        Vector2 ring = GameTestHost.ScreenPointOf(UIManager.GetUI<Guide3DMaskWindow>()!.GetRectTransform("Btn_test"));
+        Assert.InRange(Vector2.Distance(ring, CellOnScreen(board, board.LevelTargetGrid!.ChessPos)), 0f, 12f);
+
         // The mask tap moves on; then the glowing piece and its cell, tapped where the board camera shows them.
         m_Game.Tap(GameTestHost.ScreenPointOf(TipsWindow().GetRectTransform("mask")));
         Assert.Equal(1, Guide.CurrentGuideKey);
@@ -67,6 +71,7 @@ public sealed class StartUpToPlayTests : IClassFixture<BootContent>, IDisposable
         Assert.Equal(13, Guide.CurrentGuideKey);
         Assert.Equal("消除同色的球会召唤战士", TipsWindow().GetText("Text_tip").Text);
         m_Game.FramesUntil(() => GamePartSwitcher.Current?.CurrentPartIndex == BoardType.Fight, 60);
+        Assert.Equal(BoardType.Fight, GamePlayMgr.Instance.CurrentPartIndex);
         Assert.Null(UIManager.GetUI<ChessBoardPanelWindow>());
         Assert.Empty(m_Game.Log.UnexpectedFailures());
     }
@@ -97,6 +102,34 @@ public sealed class StartUpToPlayTests : IClassFixture<BootContent>, IDisposable
         Assert.Empty(m_Game.Log.UnexpectedFailures());
     }
 
+    [Fact]
+    public void TestTheTutorialWinsLevelZeroOnTheShippedBoardAndItsRewardPopup()
+    {
+        StartPlay();
+        UntilTutorial(1200);
+        m_Game.FramesUntil(() => UIManager.GetUI<TimeLineWindow>() == null, 400);
+        ChessGame board = Board();
+        m_Game.Tap(GameTestHost.ScreenPointOf(TipsWindow().GetRectTransform("mask")));
+
+        // Each scripted move through the pointer: the glowing piece, then its cell; the last carries the bomb to the chest.
+        for (int move = 0; board.IsGuideTapGated; move++)
+        {
+            Assert.True(move < 5, "more than five scripted moves");
+            Assert.Equal(1 + (2 * move), Guide.CurrentGuideKey);
+            TapCell(board, board.GuideMovePos[0]);
+            TapCell(board, board.GuideMoveGrid[0]);
+            Assert.Equal(3 + (2 * move), Guide.CurrentGuideKey);
+            m_Game.FramesUntil(() => UIManager.GetUI<LevelRewardPopWindow>() != null || board.GameFsm?.CurrentState is GameProcedureMove { IsTakingTaps: true, IsMoving: false }, 400);
+        }
+
+        m_Game.FramesUntil(() => UIManager.GetUI<LevelRewardPopWindow>() is { windowStatus: UIWindowBase.WindowStatus.Open } && Guide.CurrentGuideKey == 12, 400);
+        m_Game.Frames(60);
+        m_Game.Tap(LevelRewardPopWindow.ConfirmButton);
+        Assert.Equal(13, Guide.CurrentGuideKey);
+        Assert.True(FileBasedPrefs.GetBool("guideStartKey:0", false));
+        Assert.Empty(m_Game.Log.UnexpectedFailures());
+    }
+
     private static ChessGame Board() => ChessGame.Instance ?? throw new InvalidOperationException("the board did not start");
 
     private static GuideWindow TipsWindow() => (GuideWindow)UIManager.GetUI("GuideWindow")!;
@@ -117,10 +150,15 @@ public sealed class StartUpToPlayTests : IClassFixture<BootContent>, IDisposable
         Assert.Equal(UIWindowBase.WindowStatus.Open, UIManager.GetUI<MainGamePanelWindow>()!.windowStatus);
     }
 
-    private void TapCell(ChessGame board, ChessPos pos)
+    private static Vector2 CellOnScreen(ChessGame board, ChessPos pos)
     {
         Vector3 screen = board.ChessCam!.WorldToScreen(board.GetGridByPos(pos)!.GetGridPosSurface() - new Vector3(0f, 0.001f, 0f));
-        m_Game.Tap(new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y)));
+        return new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
+    }
+
+    private void TapCell(ChessGame board, ChessPos pos)
+    {
+        m_Game.Tap(CellOnScreen(board, pos));
         m_Game.Frames(3);
     }
 
