@@ -101,6 +101,7 @@ public class FirstRunWindowTests
 
         pointer.Until(() => ChessGame.Instance is { ChessLevelIndex: 1 } b && TakesTaps(b), 30f, "level 1 takes taps");
         board = ChessGame.Instance!;
+        pointer.Wait(2f); // the first pieces' spawn effects go by
         FramePixels play1 = shots.Take(host, "06-level1-play.png");
         Assert.Equal(ChessPieceType.TreasureRed, board.GetTargetBoxPieceType());
         AssertBoardDrawn(play1, board);
@@ -201,15 +202,19 @@ public class FirstRunWindowTests
         pointer.Click(ring);
     }
 
-    // Taps what the tutorial's step asks for, its lifted object or anywhere on its mask, while a step asks for a tap.
-    private static void FollowTutorial(WindowPointer pointer)
+    // Taps what the tutorial's step asks for, its lifted object or anywhere on its mask, while a step asks for a tap;
+    // true when it gave any.
+    private static bool FollowTutorial(WindowPointer pointer)
     {
+        bool tapped = false;
         for (int i = 0; i < 12 && TapWanted() is { } row; i++)
         {
+            tapped = true;
             int at = row.Id;
             pointer.Wait(1.5f); // the tip and the hand come in
             if (row.ClickHighlightObjectToNext)
             {
+                pointer.Until(() => UIManager.GetUI(row.GuideWindowName!)?.windowStatus == UIWindowBase.WindowStatus.Open, 5f, "step " + at + "'s window");
                 SceneObject target = UIManager.GetUI(row.GuideWindowName!)!.GetChildObject(row.GuideObjectName![0]);
                 pointer.Click((UIRect)target.Transform);
             }
@@ -220,6 +225,8 @@ public class FirstRunWindowTests
 
             pointer.Until(() => GuideSystem.Instance.CurrentGuideKey != at || !GuideSystem.Instance.IsStart, 3f, "step " + at + " goes on");
         }
+
+        return tapped;
     }
 
     private static GuideTableConfig? TapWanted()
@@ -259,17 +266,32 @@ public class FirstRunWindowTests
         return false;
     }
 
-    // Greedy moves through the pointer until the level's reward popup opens; returns the moves made.
+    // Greedy moves through the pointer until the level's reward popup opens; returns the moves made. A lost board
+    // is played again from its popup's Again button; a part left open by a tutorial step is left by the board's tab.
     private int PlayToWin(WindowPointer pointer, ChessGame board)
     {
         ChessPieceType colour = GamePlayUtility.GetPieceTypeByTreasure(board.GetTargetBoxPieceType());
         for (int moves = 0; moves < MoveLimit; moves++)
         {
-            pointer.Until(() => TakesTaps(board) || Won(), 20f, "the board after move " + moves);
-            FollowTutorial(pointer);
+            pointer.Until(() => TakesTaps(board) || Won() || Lost(), 20f, "the board after move " + moves);
+            bool tapped = FollowTutorial(pointer);
             if (Won())
             {
                 return moves;
+            }
+
+            if (Lost())
+            {
+                m_Output.WriteLine("lost after " + moves + " moves: again");
+                pointer.Click((UIRect)UIManager.GetUI<LevelFailPopWindow>()!.GetChildObject(LevelFailPopWindow.AgainButton).Transform);
+                continue;
+            }
+
+            if (tapped)
+            {
+                pointer.Click((UIRect)UIManager.GetUI<MainGamePanelWindow>()!.GetChildObject("Button_Chess").Transform);
+                pointer.Wait(1f);
+                continue;
             }
 
             (ChessPos From, ChessPos To) move = BoardMoveChooser.Choose(BoardMoveChooser.Read(board), colour)
@@ -282,6 +304,8 @@ public class FirstRunWindowTests
 
         throw new InvalidOperationException("level 1 not won in " + MoveLimit + " moves");
     }
+
+    private static bool Lost() => UIManager.GetUI<LevelFailPopWindow>()?.windowStatus == UIWindowBase.WindowStatus.Open;
 
     private static bool Won() => UIManager.GetUI<LevelRewardPopWindow>()?.windowStatus == UIWindowBase.WindowStatus.Open;
 
