@@ -43,6 +43,10 @@ public class FirstRunWindowTests
         try
         {
             int savedGuide = FirstRun(data, shots);
+            m_Output.WriteLine("the tutorial saved at step " + savedGuide);
+
+            // Past the fight intro's start point: a second start must not play level 0's script again.
+            Assert.True(savedGuide >= 13, "saved tutorial step " + savedGuide);
             SecondStart(data, shots, savedGuide);
         }
         finally
