@@ -16,10 +16,12 @@ public static class BoardMoveChooser
 
     /// <summary>
     /// The move to make on <paramref name="cells"/> ([row, col]; null an empty cell), or null when no piece can
-    /// move. <paramref name="treasureColour"/> is the colour whose runs leave the treasure's bombs.
+    /// move. <paramref name="treasureColour"/> is the colour whose runs leave the treasure's bombs; a cell
+    /// <paramref name="tappable"/> turns down is neither picked up from nor walked to (pieces still walk through it).
     /// </summary>
-    public static (ChessPos From, ChessPos To)? Choose(ChessPieceType?[,] cells, ChessPieceType treasureColour)
+    public static (ChessPos From, ChessPos To)? Choose(ChessPieceType?[,] cells, ChessPieceType treasureColour, Func<ChessPos, bool>? tappable = null)
     {
+        tappable ??= _ => true;
         int rows = cells.GetLength(0);
         int cols = cells.GetLength(1);
         (ChessPos From, ChessPos To)? best = null;
@@ -29,7 +31,7 @@ public static class BoardMoveChooser
         {
             for (int c = 0; c < cols; c++)
             {
-                if (cells[r, c] is not { } type || !IsMovable(type))
+                if (cells[r, c] is not { } type || !IsMovable(type) || !tappable(new ChessPos(r, c)))
                 {
                     continue;
                 }
@@ -38,7 +40,7 @@ public static class BoardMoveChooser
                 if (IsBomb(type))
                 {
                     // A bomb is only worth moving onto its treasure; elsewhere it stands in the way.
-                    if (treasure.row >= 0)
+                    if (treasure.row >= 0 && tappable(treasure))
                     {
                         return (new ChessPos(r, c), treasure);
                     }
@@ -51,7 +53,7 @@ public static class BoardMoveChooser
                 {
                     for (int tc = 0; tc < cols; tc++)
                     {
-                        if (!reached[tr, tc] || cells[tr, tc] != null)
+                        if (!reached[tr, tc] || cells[tr, tc] != null || !tappable(new ChessPos(tr, tc)))
                         {
                             continue;
                         }

@@ -31,6 +31,17 @@ public class BoardMoveChooserTests
         Assert.Equal((new ChessPos(fromRow, fromCol), new ChessPos(toRow, toCol)), move.Value);
     }
 
+    [Fact]
+    public void TestCellsThatCannotBeTappedAreNeitherPickedNorTargeted()
+    {
+        // The gap of the red run cannot be tapped: the next best move lines three blues up instead, past the gap.
+        ChessPieceType?[,] cells = Parse(["RR.RR", ".....", "BB...", ".....", "R...B"]);
+
+        (ChessPos From, ChessPos To)? move = BoardMoveChooser.Choose(cells, ChessPieceType.Red, pos => pos != new ChessPos(0, 2));
+
+        Assert.Equal((new ChessPos(4, 4), new ChessPos(2, 2)), move);
+    }
+
     [Theory]
     [InlineData("full board", new[] { "RG", "GB" })]
     [InlineData("walled in", new[] { "R#.", "##.", "..T" })]

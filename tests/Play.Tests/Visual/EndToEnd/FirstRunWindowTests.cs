@@ -298,7 +298,7 @@ public class FirstRunWindowTests
                 continue;
             }
 
-            (ChessPos From, ChessPos To) move = BoardMoveChooser.Choose(BoardMoveChooser.Read(board), colour)
+            (ChessPos From, ChessPos To) move = BoardMoveChooser.Choose(BoardMoveChooser.Read(board), colour, pos => Uncovered(board, pos))
                 ?? throw new InvalidOperationException("no move on the board after " + moves + " moves");
             m_Output.WriteLine("move " + moves + ": " + move.From + " to " + move.To);
             pointer.Click(board, move.From);
@@ -307,6 +307,14 @@ public class FirstRunWindowTests
         }
 
         throw new InvalidOperationException("level 1 not won in " + MoveLimit + " moves");
+    }
+
+    // A cell a click reaches: no UI element lies over its top face.
+    private static bool Uncovered(ChessGame board, ChessPos pos)
+    {
+        var hits = new List<Engine.UI.Events.RaycastResult>();
+        Engine.UI.Events.UIRaycaster.RaycastAll(WindowPointer.CellOnScreen(board, pos), hits);
+        return hits.Count == 0;
     }
 
     private static bool Lost() => UIManager.GetUI<LevelFailPopWindow>()?.windowStatus == UIWindowBase.WindowStatus.Open;
