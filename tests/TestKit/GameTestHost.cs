@@ -22,11 +22,12 @@ public sealed class GameTestHost : IDisposable
     private bool m_Disposed;
 
     /// <param name="packaged">A packaged folder (built content); null for the game's content built beside the tests.</param>
-    public GameTestHost(string? packaged = null)
+    /// <param name="newHost">Makes the host; null for a plain test host.</param>
+    public GameTestHost(string? packaged = null, Func<TestHost>? newHost = null)
     {
         GameStatics.Reset();
         Log = new LogCapture();
-        Context = new PackageTestContext(packaged ?? GameContentFolder.Built);
+        Context = new PackageTestContext(packaged ?? GameContentFolder.Built, newHost);
         BuiltInResources.UsePack(Path.Combine(Context.Packaged, BuiltInResources.PackFolder, BuiltInResources.PackFileName));
     }
 

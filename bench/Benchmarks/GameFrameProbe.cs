@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velmora.Framework.UI;
+using Velmora.Game;
+using Velmora.TestKit;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The whole game headless on its built content: through the start-up (the start button tapped as soon as it
+/// pulses) to a playable board, then steady frames of the board left idle, then of a full fight staged beside it.
+/// Prints the time and the bytes allocated per frame of each.
+/// </summary>
+internal static class GameFrameProbe
+{
+    private const string StartButton = "Btn_StartGame";
+
+    public static int Run(int frames, int soldiers, int monsters)
+    {
+        using var game = new GameTestHost(newHost: () => new NullRenderTestHost());
+        game.StartPackage();
+        game.LoadScene("Main");
+        game.FramesUntil(() => UIManager.GetUI<GameLoadWindow>() is { IsPulsing: true }, 600);
+        game.Tap(StartButton);
+
+        // A first run tells the story before the main panel opens.
+        game.FramesUntil(() => UIManager.GetUI<MainGamePanelWindow>() != null, 3000);
+        if (ChessGame.Instance == null)
+        {
+            // Until the launch starts the board itself, start it as the fight manager's game start will.
+            ChessGameStarter.InitChessGame();
+        }
+
+        game.FramesUntil(IsBoardPlayable, 600);
+
+        // Past the drop-in, the previews and every buffer at its working size.
+        game.Frames(300);
+        Print("board idle", Measure(game, frames));
+
+        if (GameData.CoreData == null)
+        {
+            // Until the launch hands play to the fight manager, start the fight as its hooks will.
+            Console.WriteLine("(the launch does not start the fight yet: the probe starts it)");
+            GamePlayMgr.Instance.OnProcedureInit();
+            GamePlayMgr.Instance.StartFightPlay();
+        }
+
+        FightField.Stage(soldiers, monsters, blood: 1e9f);
+        game.Frames(1200);
+        if (Environment.GetEnvironmentVariable("PROBE_NOFX") == "1")
+        {
+            typeof(GamePlayMgr).GetProperty(nameof(GamePlayMgr.m_EffControl))!.SetValue(GamePlayMgr.Instance, null);
+        }
+
+        Print("full fight (" + soldiers + " soldiers, " + monsters + " monsters on the field: " + GamePlayMgr.Instance.m_spawnedSoldier.Count
+            + " and " + GamePlayMgr.Instance.m_spawnedEnemy.Count + ")", Measure(game, frames));
+        return 0;
+    }
+
+    /// <summary>The board's move state takes taps.</summary>
+    public static bool IsBoardPlayable() =>
+        ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove { IsTakingTaps: true };
+
+    private static (double MeanMs, double P95Ms, double BytesPerFrame, int Frames) Measure(GameTestHost game, int frames)
+    {
+        var times = new double[frames];
+        using var phases = Environment.GetEnvironmentVariable("PROBE_PHASES") == "1" ? new PhaseAllocations(game.Host) : null;
+        using var types = Environment.GetEnvironmentVariable("PROBE_TYPES") == "1" ? new AllocationTypes() : null;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            game.Host.Step(Engine.Hosting.HeadlessHost.FrameDelta);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (phases != null)
+        {
+            Console.WriteLine(phases.Report(frames));
+        }
+
+        if (types != null)
+        {
+            Console.WriteLine(string.Join(", ", types.Seen.OrderByDescending(p => p.Value).Select(p => p.Key + " x" + p.Value)));
+        }
+
+        Array.Sort(times);
+        return (times.Average(), times[(int)(frames * 0.95)], (double)bytes / frames, frames);
+    }
+
+    private static void Print(string what, (double MeanMs, double P95Ms, double BytesPerFrame, int Frames) m) =>
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} frames, {2:F3} ms per frame (95th percentile {3:F3} ms), {4:F1} B allocated per frame",
+            what, m.Frames, m.MeanMs, m.P95Ms, m.BytesPerFrame));
+}
