@@ -33,8 +33,8 @@ internal static class GameFrameProbe
 
         game.FramesUntil(IsBoardPlayable, 600);
 
-        // Past the drop-in, the previews and every buffer at its working size.
-        game.Frames(300);
+        // Past the drop-in, the previews, every buffer at its working size and the JIT's tiers (a minute of game time).
+        game.Frames(1800);
         Print("board idle", Measure(game, frames));
 
         if (GameData.CoreData == null)
@@ -46,7 +46,7 @@ internal static class GameFrameProbe
         }
 
         FightField.Stage(soldiers, monsters, blood: 1e9f);
-        game.Frames(1200);
+        game.Frames(1800);
         if (Environment.GetEnvironmentVariable("PROBE_NOFX") == "1")
         {
             typeof(GamePlayMgr).GetProperty(nameof(GamePlayMgr.m_EffControl))!.SetValue(GamePlayMgr.Instance, null);
