@@ -37,17 +37,12 @@ public class LevelPopupWindowTests
         {
             host.Start();
             SceneLoader.Load("Main");
-            // The boot reads the tables and records itself once its resources are up; a start that stops short
-            // of that (no start-up windows) is finished here.
-            for (int i = 0; i < 400 && !(GameData.CoreData != null && Category<ChessLevelTableConfig>() != null && Category<SoldierLevelTableConfig>() != null); i++)
-            {
-                host.RunFrames(1, FrameSeconds);
-            }
 
-            if (GameData.CoreData == null || Category<SoldierLevelTableConfig>() == null)
-            {
-                LoadTablesAndRecords(host);
-            }
+            // The start-up stops here, as its screens would lie over the popups; the tables and records are read here.
+            Velmora.GameComponent.GameBoot.Fsm.DestroyFsm<Velmora.Framework.Procedure.IProcedureManager>();
+            UIManager.CloseAllUI(false);
+            host.RunFrames(2, FrameSeconds);
+            LoadTablesAndRecords(host);
 
             GameData.CoreData!.Data.chessLevel = 12;
             SoldierData blue = GameData.CoreData.GetSpecificSoldierData(ChessPieceType.Blue)!;
