@@ -34,7 +34,7 @@ echo "$(uname -sm), $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut 
 
 echo
 echo "== game frames, headless on the built content (game time steps 1/30 s; no drawing)"
-dotnet "$bench" game-frames 1800 30 30
+dotnet "$bench" game-frames 9000 30 30
 
 echo
 echo "== fight frame benchmark (BenchmarkDotNet${job:+, short job}; fight templates made in code, no windows)"

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Velmora.Framework.UI;
+using StartupProbe;
 using Velmora.Game;
 using Velmora.TestKit;
 
@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// <summary>
 /// The whole game headless on its built content: through the start-up (the start button tapped as soon as it
 /// pulses) to a playable board, then steady frames of the board left idle, then of a full fight staged beside it.
-/// Prints the time and the bytes allocated per frame of each.
+/// Prints the time and the bytes allocated per frame of each, and their shares by frame phase. PROBE_TYPES=1 also
+/// names the types sampled as allocated; PROBE_NOFX=1 leaves the fight's effects out.
 /// </summary>
 internal static class GameFrameProbe
 {
@@ -20,18 +21,18 @@ internal static class GameFrameProbe
         using var game = new GameTestHost(newHost: () => new NullRenderTestHost());
         game.StartPackage();
         game.LoadScene("Main");
-        game.FramesUntil(() => UIManager.GetUI<GameLoadWindow>() is { IsPulsing: true }, 600);
+        game.FramesUntil(GameMilestones.IsLaunchScreenReady, 600);
         game.Tap(StartButton);
 
         // A first run tells the story before the main panel opens.
-        game.FramesUntil(() => UIManager.GetUI<MainGamePanelWindow>() != null, 3000);
-        if (ChessGame.Instance == null)
+        game.FramesUntil(GameMilestones.IsMainPanelOpen, 3000);
+        game.Frames(1);
+        if (GameMilestones.StartBoardIfMissing())
         {
-            // Until the launch starts the board itself, start it as the fight manager's game start will.
-            ChessGameStarter.InitChessGame();
+            Console.WriteLine("(the launch does not start the board yet: the probe starts it)");
         }
 
-        game.FramesUntil(IsBoardPlayable, 600);
+        game.FramesUntil(GameMilestones.IsBoardPlayable, 600);
 
         // Past the drop-in, the previews, every buffer at its working size and the JIT's tiers (a minute of game time).
         game.Frames(1800);
@@ -57,14 +58,10 @@ internal static class GameFrameProbe
         return 0;
     }
 
-    /// <summary>The board's move state takes taps.</summary>
-    public static bool IsBoardPlayable() =>
-        ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove { IsTakingTaps: true };
-
     private static (double MeanMs, double P95Ms, double BytesPerFrame, int Frames) Measure(GameTestHost game, int frames)
     {
         var times = new double[frames];
-        using var phases = Environment.GetEnvironmentVariable("PROBE_PHASES") == "1" ? new PhaseAllocations(game.Host) : null;
+        using var phases = new PhaseMeter(game.Host);
         using var types = Environment.GetEnvironmentVariable("PROBE_TYPES") == "1" ? new AllocationTypes() : null;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -75,10 +72,7 @@ internal static class GameFrameProbe
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (phases != null)
-        {
-            Console.WriteLine(phases.Report(frames));
-        }
+        Console.WriteLine("  " + phases.Report(frames));
 
         if (types != null)
         {

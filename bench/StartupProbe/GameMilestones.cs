@@ -13,9 +13,10 @@ public static class GameMilestones
 
     public static bool IsStoryOpen() => UIManager.GetUI<TimeLineWindow>() != null;
 
-    /// <summary>The board's move state takes taps.</summary>
+    /// <summary>Play is ready: the main panel is open (not still opening) and the board's move state takes taps.</summary>
     public static bool IsBoardPlayable() =>
-        ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove { IsTakingTaps: true };
+        UIManager.GetUI<MainGamePanelWindow>() is { windowStatus: UIWindowBase.WindowStatus.Open }
+        && ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove { IsTakingTaps: true };
 
     /// <summary>
     /// Taps the launch screen's start button (its click, as a pointer tap would run it); false when the screen

@@ -31,6 +31,7 @@ public static class LaunchProbe
     private static long s_BoardFrame;
     private static long s_SteadyStartBytes;
     private static double s_SteadyStartMs;
+    private static PhaseMeter? s_Phases;
 
     public static void Install()
     {
@@ -110,6 +111,7 @@ public static class LaunchProbe
         long frame = host.FrameCount - s_BoardFrame;
         if (frame == SettleFrames)
         {
+            s_Phases = new PhaseMeter(host);
             s_SteadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
             s_SteadyStartMs = now;
         }
@@ -118,6 +120,8 @@ public static class LaunchProbe
             double bytes = GC.GetAllocatedBytesForCurrentThread() - s_SteadyStartBytes;
             Print("idle board in the window, " + SteadyFrames + " frames", Format(bytes / SteadyFrames) + " B allocated per frame, "
                 + Format((now - s_SteadyStartMs) / SteadyFrames) + " ms between frames");
+            Console.Out.WriteLine("launch:   " + s_Phases!.Report(SteadyFrames));
+            s_Phases.Dispose();
             host.RequestQuit();
         }
         else if (frame > SettleFrames + SteadyFrames && s_MemoryRead)
