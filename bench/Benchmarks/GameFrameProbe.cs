@@ -8,7 +8,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// The whole game headless on its built content: through the start-up (the start button tapped as soon as it
-/// pulses) to a playable board, then steady frames of the board left idle, then of a full fight staged beside it.
+/// pulses) to a playable board, then steady frames of the board left idle; again from the first start's save;
+/// then steady frames of a full fight staged beside the board.
 /// Prints the time and the bytes allocated per frame of each, and their shares by frame phase. PROBE_TYPES=1 also
 /// names the types sampled as allocated; PROBE_NOFX=1 leaves the fight's effects out.
 /// </summary>
@@ -18,25 +19,18 @@ internal static class GameFrameProbe
 
     public static int Run(int frames, int soldiers, int monsters)
     {
-        using var game = new GameTestHost(newHost: () => new NullRenderTestHost());
-        game.StartPackage();
-        game.LoadScene("Main");
-        game.FramesUntil(GameMilestones.IsLaunchScreenReady, 600);
-        game.Tap(StartButton);
-
-        // A first run tells the story before the main panel opens.
-        game.FramesUntil(GameMilestones.IsMainPanelOpen, 3000);
-        game.Frames(1);
-        if (GameMilestones.StartBoardIfMissing())
+        string save;
+        using (GameTestHost first = StartToBoard(null))
         {
-            Console.WriteLine("(the launch does not start the board yet: the probe starts it)");
+            Print("board idle, first start (the tutorial's board)", Measure(first, frames));
+
+            // The quit save, which the second start begins from.
+            first.Host.Shutdown();
+            save = GameTestHost.ReadSave();
         }
 
-        game.FramesUntil(GameMilestones.IsBoardPlayable, 600);
-
-        // Past the drop-in, the previews, every buffer at its working size and the JIT's tiers (a minute of game time).
-        game.Frames(1800);
-        Print("board idle", Measure(game, frames));
+        using GameTestHost game = StartToBoard(save);
+        Print("board idle, second start", Measure(game, frames));
 
         if (GameData.CoreData == null)
         {
@@ -58,11 +52,43 @@ internal static class GameFrameProbe
         return 0;
     }
 
+    // A new game on a data folder holding the save (none: a first start), through the start-up to a playable
+    // board, then a minute of game time: past the drop-in, the previews, every buffer at its working size and the
+    // JIT's tiers.
+    private static GameTestHost StartToBoard(string? save)
+    {
+        var game = new GameTestHost(newHost: () => new NullRenderTestHost());
+
+        // As in a new process: no board from the start before.
+        ChessGame.Instance = null;
+        if (save != null)
+        {
+            game.WriteSave(save);
+        }
+
+        game.StartPackage();
+        game.LoadScene("Main");
+        game.FramesUntil(GameMilestones.IsLaunchScreenReady, 600);
+        game.Tap(StartButton);
+
+        // A first run tells the story before the main panel opens.
+        game.FramesUntil(GameMilestones.IsMainPanelOpen, 3000);
+        game.Frames(1);
+        if (GameMilestones.StartBoardIfMissing())
+        {
+            Console.WriteLine("(the launch does not start the board yet: the probe starts it)");
+        }
+
+        game.FramesUntil(GameMilestones.IsBoardPlayable, 600);
+        game.Frames(1800);
+        return game;
+    }
+
     private static (double MeanMs, double P95Ms, double BytesPerFrame, int Frames) Measure(GameTestHost game, int frames)
     {
         var times = new double[frames];
-        using var phases = new PhaseMeter(game.Host);
         using var types = Environment.GetEnvironmentVariable("PROBE_TYPES") == "1" ? new AllocationTypes() : null;
+        using var phases = new PhaseMeter(game.Host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {

@@ -16,8 +16,11 @@ public sealed class PhaseMeter : IDisposable
     private readonly Action[] m_Marks;
     private readonly long[] m_Bytes = new long[s_Slots.Length + 1];
     private readonly long[] m_Ticks = new long[s_Slots.Length + 1];
-    private long m_Last = GC.GetAllocatedBytesForCurrentThread();
-    private long m_LastTicks = Stopwatch.GetTimestamp();
+    private long m_Last;
+    private long m_LastTicks;
+    private long m_FrameStartBytes;
+    private int m_AllocatingFrames;
+    private long m_MostInAFrame;
 
     public PhaseMeter(EngineHost host)
     {
@@ -31,6 +34,11 @@ public sealed class PhaseMeter : IDisposable
         }
 
         host.FrameEnded += OnFrameEnded;
+
+        // The meter's own set-up stays out of the figures.
+        m_Last = GC.GetAllocatedBytesForCurrentThread();
+        m_FrameStartBytes = m_Last;
+        m_LastTicks = Stopwatch.GetTimestamp();
     }
 
     public string Report(int frames)
@@ -43,7 +51,8 @@ public sealed class PhaseMeter : IDisposable
             parts.Add(name + " " + ms.ToString("F3", CultureInfo.InvariantCulture) + " ms " + ((double)m_Bytes[i] / frames).ToString("F1", CultureInfo.InvariantCulture) + " B");
         }
 
-        return "per frame by phase: " + string.Join(", ", parts);
+        return "per frame by phase: " + string.Join(", ", parts) + "; " + m_AllocatingFrames + " of " + frames
+            + " frames allocated" + (m_AllocatingFrames > 0 ? " (at most " + m_MostInAFrame + " B in one)" : string.Empty);
     }
 
     public void Dispose()
@@ -66,5 +75,15 @@ public sealed class PhaseMeter : IDisposable
         m_LastTicks = ticks;
     }
 
-    private void OnFrameEnded(EngineHost host) => Mark(s_Slots.Length);
+    private void OnFrameEnded(EngineHost host)
+    {
+        Mark(s_Slots.Length);
+        long frame = m_Last - m_FrameStartBytes;
+        m_FrameStartBytes = m_Last;
+        if (frame > 0)
+        {
+            m_AllocatingFrames++;
+            m_MostInAFrame = Math.Max(m_MostInAFrame, frame);
+        }
+    }
 }
