@@ -39,6 +39,7 @@ public static class LaunchProbe
         s_ProcessAgeAtInstall = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
         s_Clock.Start();
         EngineLog.MessageReceived += OnLog;
+        Mark("runtime up (the app's Main is next)", Now);
     }
 
     /// <summary>Milliseconds since the process started.</summary>
@@ -51,7 +52,7 @@ public static class LaunchProbe
         {
             s_Host = host;
             host.FrameEnded += OnFrameEnded;
-            Print("host started", "by " + Format(Now) + " ms (its first log line)");
+            Print("window and host running", "by " + Format(Now) + " ms (the first log line once the host is up)");
         }
 
         if (s_Host != null && s_FirstFrame == null && text.StartsWith("Velmora: scene", StringComparison.Ordinal))
