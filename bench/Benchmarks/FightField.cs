@@ -22,7 +22,12 @@ internal static class FightField
     {
         GamePlayMgr manager = GamePlayMgr.Instance;
         FightingDataController fight = GameData.CurrentFighingData!;
-        manager.OnTableConfigDelayLoadFinish();
+        if (GameData.CoreData!.GetFightPartCurrentLevelNum() == -1)
+        {
+            // No floor staged yet (a fresh record): stage the first as the delayed tables' end does.
+            manager.OnTableConfigDelayLoadFinish();
+        }
+
         manager.DespawnAllMonster();
         manager.DespawnAllSoldier();
         Vector3 origin = fight.GetEnemySpawnPositions(0) is { Length: > 0 } waves && waves[0].m_enemySpawnPositionTrans is { Length: > 0 } anchors
