@@ -31,6 +31,7 @@ probe="$root/bench/StartupProbe/bin/Release/net10.0/StartupProbe.dll"
 
 echo "== machine"
 echo "$(uname -sm), $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | sed 's/^ *//'), .NET SDK $(dotnet --version)"
+echo "load average at the start: $(cut -d' ' -f1-3 /proc/loadavg) (other work on the machine slows every figure)"
 
 echo
 echo "== game frames, headless on the built content (game time steps 1/30 s; no drawing)"
@@ -61,3 +62,5 @@ else
   echo "second start (the same data folder)"
   run_app second | sed 's/^launch: /  /'
 fi
+echo
+echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
