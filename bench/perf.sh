@@ -44,11 +44,12 @@ grep -E '^\|' "$work/bdn.txt"
 
 echo
 echo "== the app's start-up, in its window (times from the process start; the start button is tapped as soon as it takes taps)"
+# $1: the run's name; $2: soldiers and monsters of the full fight staged after the idle board (0: none).
 run_app() {
   if [ -n "${DISPLAY:-}" ]; then
-    DOTNET_STARTUP_HOOKS="$probe" "$app" --data-dir "$work/data" 2>"$work/app-$1.txt"
+    VELMORA_PROBE_FIGHT="$2" DOTNET_STARTUP_HOOKS="$probe" "$app" --data-dir "$work/data" 2>"$work/app-$1.txt"
   else
-    xvfb-run -a -s "-screen 0 1280x1400x24" env DOTNET_STARTUP_HOOKS="$probe" "$app" --data-dir "$work/data" 2>"$work/app-$1.txt"
+    xvfb-run -a -s "-screen 0 1280x1400x24" env VELMORA_PROBE_FIGHT="$2" DOTNET_STARTUP_HOOKS="$probe" "$app" --data-dir "$work/data" 2>"$work/app-$1.txt"
   fi
 }
 if [ -z "${DISPLAY:-}" ] && ! command -v xvfb-run >/dev/null; then
@@ -58,9 +59,9 @@ else
     echo "(virtual display: xvfb, so OpenGL is drawn in software by Mesa)"
   fi
   echo "first start (a new data folder: the story plays before the main panel)"
-  run_app first | sed 's/^launch: /  /'
-  echo "second start (the same data folder)"
-  run_app second | sed 's/^launch: /  /'
+  run_app first 0 | sed 's/^launch: /  /'
+  echo "second start (the same data folder), then a full fight in the window"
+  run_app second 30 | sed 's/^launch: /  /'
 fi
 echo
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -32,15 +32,12 @@ internal static class GameFrameProbe
         using GameTestHost game = StartToBoard(save);
         Print("board idle, second start", Measure(game, frames));
 
-        if (GameData.CoreData == null)
+        if (FightStage.StartFightIfMissing())
         {
-            // Until the launch hands play to the fight manager, start the fight as its hooks will.
             Console.WriteLine("(the launch does not start the fight yet: the probe starts it)");
-            GamePlayMgr.Instance.OnProcedureInit();
-            GamePlayMgr.Instance.StartFightPlay();
         }
 
-        FightField.Stage(soldiers, monsters, blood: 1e9f);
+        FightStage.Stage(soldiers, monsters, blood: 1e9f);
         game.Frames(1800);
         if (Environment.GetEnvironmentVariable("PROBE_NOFX") == "1")
         {

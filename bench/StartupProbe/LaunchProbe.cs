@@ -9,7 +9,8 @@ namespace StartupProbe;
 /// Watches the real app from inside its process: milliseconds from the process start to the end of the first
 /// frame, to the launch screen taking taps (tapped at once), to the main panel and to a playable board; the
 /// resident memory at 3 s; then the bytes allocated and the time between frames over steady frames of the
-/// idle board. Prints one line per figure on standard output and quits the app.
+/// idle board, and of a full fight when VELMORA_PROBE_FIGHT gives its size. Prints one line per figure on
+/// standard output and quits the app.
 /// </summary>
 public static class LaunchProbe
 {
@@ -32,12 +33,14 @@ public static class LaunchProbe
     private static long s_SteadyStartBytes;
     private static double s_SteadyStartMs;
     private static PhaseMeter? s_Phases;
+    private static int s_FightUnits;
 
     public static void Install()
     {
         using Process self = Process.GetCurrentProcess();
         s_ProcessAgeAtInstall = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
         s_Clock.Start();
+        _ = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_PROBE_FIGHT"), NumberStyles.None, CultureInfo.InvariantCulture, out s_FightUnits);
         EngineLog.MessageReceived += OnLog;
         Mark("runtime up (the app's Main is next)", Now);
     }
@@ -106,26 +109,38 @@ public static class LaunchProbe
         }
     }
 
-    // After the board's drop-in has settled, the frames of the idle board in the real window.
+    // After the board's drop-in has settled, the frames of the idle board in the real window; then, when
+    // VELMORA_PROBE_FIGHT names a number, as many soldiers and monsters are staged and their frames follow.
     private static void MeasureSteadyFrames(EngineHost host, double now)
     {
         long frame = host.FrameCount - s_BoardFrame;
-        if (frame == SettleFrames)
+        const long span = SettleFrames + SteadyFrames;
+        if (frame == SettleFrames || frame == span + SettleFrames)
         {
             s_Phases = new PhaseMeter(host);
             s_SteadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
             s_SteadyStartMs = now;
         }
-        else if (frame == SettleFrames + SteadyFrames && s_MemoryRead)
+        else if (frame == span || frame == span * 2)
         {
             double bytes = GC.GetAllocatedBytesForCurrentThread() - s_SteadyStartBytes;
-            Print("idle board in the window, " + SteadyFrames + " frames", Format(bytes / SteadyFrames) + " B allocated per frame, "
+            string what = frame == span ? "idle board" : "full fight (" + s_FightUnits + " soldiers, " + s_FightUnits + " monsters)";
+            Print(what + " in the window, " + SteadyFrames + " frames", Format(bytes / SteadyFrames) + " B allocated per frame, "
                 + Format((now - s_SteadyStartMs) / SteadyFrames) + " ms between frames");
             Console.Out.WriteLine("launch:   " + s_Phases!.Report(SteadyFrames));
             s_Phases.Dispose();
-            host.RequestQuit();
+            if (frame == span && s_FightUnits > 0)
+            {
+                if (FightStage.StartFightIfMissing())
+                {
+                    Print("probe", "the launch does not start the fight yet: the probe starts it");
+                }
+
+                FightStage.Stage(s_FightUnits, s_FightUnits, blood: 1e9f);
+            }
         }
-        else if (frame > SettleFrames + SteadyFrames && s_MemoryRead)
+
+        if (frame >= span && s_MemoryRead && (s_FightUnits == 0 || frame >= span * 2))
         {
             host.RequestQuit();
         }
