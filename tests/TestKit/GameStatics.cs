@@ -19,6 +19,7 @@ public static class GameStatics
     {
         Velmora.GameComponent.GameBoot.ResetForTests();
         Velmora.Game.GamePlayMgr.ResetForTests();
+        Velmora.Game.GuideSystem.ResetInstance();
         FrameworkBoot.Shutdown();
         GameDataHelper.ResetInstance();
         PoolManager.Pools.DestroyAll();

@@ -142,6 +142,31 @@ public static class SceneGraph
         root.RefreshActivation();
     }
 
+    /// <summary>
+    /// Moves new roots (outside every scene) into a scene as one step: all of them are in place and active
+    /// before the first creation hook runs, as a loaded scene needs.
+    /// </summary>
+    public static void MoveToSceneTogether(IReadOnlyList<SceneObject> roots, SceneRoot scene)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (SceneObject root in roots)
+        {
+            if (root.Scene is not null || root.Transform.Parent is not null || root.IsDestroyed)
+            {
+                throw new InvalidOperationException(root.Name + " is not a new root object outside every scene.");
+            }
+        }
+
+        foreach (SceneObject root in roots)
+        {
+            scene.Roots.Add(root);
+            root.SetSceneRecursive(scene);
+        }
+
+        SceneObject.ActivateTogether(roots);
+    }
+
     /// <summary>Keeps a root object across single-mode scene loads. A child cannot be kept on its own.</summary>
     public static void MarkKept(SceneObject root)
     {

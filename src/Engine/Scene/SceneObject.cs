@@ -164,6 +164,46 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Puts a loaded scene's roots in place as one step: every object is active and findable before the
+    /// first creation hook runs, so a hook may look up an object that comes later in the scene.
+    /// Hooks then run in scene order, depth first, skipping objects an earlier hook deactivated or destroyed.
+    /// </summary>
+    internal static void ActivateTogether(IReadOnlyList<SceneObject> roots)
+    {
+        var woken = new List<SceneObject>();
+        foreach (SceneObject root in roots)
+        {
+            root.MarkActiveTree(woken);
+        }
+
+        foreach (SceneObject obj in woken)
+        {
+            for (int i = 0; i < obj.m_Components.Count && obj.m_ActiveInTree; i++)
+            {
+                obj.m_Components[i].OnOwnerActivated();
+            }
+        }
+    }
+
+    // Sets the flags of a subtree that is becoming active, without hooks; lists the objects it woke, in hook order.
+    private void MarkActiveTree(List<SceneObject> woken)
+    {
+        Transform? parent = Transform.Parent;
+        bool parentActive = parent is null ? Scene is not null : parent.SceneObject.m_ActiveInTree;
+        if (m_ActiveInTree || !m_ActiveSelf || !parentActive || m_Destroying || IsDestroyed)
+        {
+            return;
+        }
+
+        m_ActiveInTree = true;
+        woken.Add(this);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.MarkActiveTree(woken);
+        }
+    }
+
     internal void DestroyComponentNow(Component component)
     {
         component.FinishDestroy();

@@ -349,6 +349,8 @@ public sealed class GameBoot : TMonoSingleton<GameBoot>
     {
         ComponentResets.ResetAll();
         GamePlayLaunch.Forget();
+        StartUpTiming.StopWatching();
+        ProcedureGamePlayPreProcess.StockRecord = StatisticShopStock.OfLoadedRecords;
         GameLaunchOptions.Reset();
         Updater = null!;
         Event = null!;

@@ -38,8 +38,23 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     private Dictionary<int, string> monsterId2PoolName = new();
     private int m_poolGeneration;
     private bool m_subscribed;
+    private GamePartSwitcher? m_PartSwitcher;
+    private BoardType m_CurrentPartIndex = BoardType.Chess;
+    private bool m_SwipeHeightLock;
 
-    public bool isSwipeHeightLock { get; set; }
+    /// <summary>Floor swipes locked while a floor is cleared; the part switch of the run reads it.</summary>
+    public bool isSwipeHeightLock
+    {
+        get => m_PartSwitcher?.isSwipeHeightLock ?? m_SwipeHeightLock;
+        set
+        {
+            m_SwipeHeightLock = value;
+            if (m_PartSwitcher != null)
+            {
+                m_PartSwitcher.isSwipeHeightLock = value;
+            }
+        }
+    }
 
     public FightRenderer? m_FightRender { get; private set; }
 
@@ -47,7 +62,12 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
 
     public SceneObject? m_GameTimeLine { get; private set; }
 
-    public BoardType CurrentPartIndex { get; set; } = BoardType.Chess;
+    /// <summary>The part on screen: once play has started, the one the run's part switch shows.</summary>
+    public BoardType CurrentPartIndex
+    {
+        get => m_PartSwitcher?.CurrentPartIndex ?? m_CurrentPartIndex;
+        set => m_CurrentPartIndex = value;
+    }
 
     public LevelSceneDataHoder? SceneData => m_sceneData;
 
@@ -59,6 +79,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         m_sceneData = SceneGraph.FindObject(ConstDefine.LEVELSCENEDATA_HOLDER_GO_NAME)?.GetComponent<LevelSceneDataHoder>()
             ?? throw new GameFrameworkException("The first scene has no \"LEVELS\" object with its fight views.");
         LoadGameData();
+        LevelCameraMover.Instance.OnInit(m_sceneData.LevelCameraParents);
     }
 
     public void LoadGameData()
@@ -141,13 +162,14 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     {
         UnsubscribeGameplayEvents();
         ReleaseGameplayPoolGroup();
+        m_PartSwitcher?.UnregisterTouchGestures();
     }
 
     public void StartGamePlay()
     {
         if (GameModules.DataNode.GetData<VarBool>("App.IsFirstTimeRunning")?.Value == true)
         {
-            m_GameTimeLine = StartUpGamePlay.LoadTimeLine();
+            m_GameTimeLine = TimeLineWindow.LoadTimeLine();
             UIManager.OpenUIWindow(TimeLineWindowName);
             return;
         }
@@ -163,9 +185,31 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
             m_GameTimeLine = null;
         }
 
-        UIManager.OpenUIWindow(MainGamePanelWindowName);
+        UIManager.OpenUIWindow(MainGamePanelWindowName, static (_, _) => OnStartButtonClicked());
+        ChessGameStarter.InitChessGame();
         EnvironmentMgr.Instance?.StartStar(0.5f);
+        LevelCameraMover mover = LevelCameraMover.Instance;
+        mover.SetActiveIndex(GameModules.Records.GetInt(ConstDefine.DR_ACTIVE_SCENE_INDEX, 0));
+        mover.NotInRightPart();
+
+        // The part switch of this run: the tabs and the sideways swipes reach it through the current switcher.
+        m_PartSwitcher ??= new GamePartSwitcher(new GamePartStage());
+        GamePartSwitcher.Current = m_PartSwitcher;
+        Vector2 screen = Velmora.GameComponent.GameBoot.Instance?.CurrentScreenSize is { X: > 0f } size ? size : new Vector2(Engine.Hosting.Screen.Width, Engine.Hosting.Screen.Height);
+        m_PartSwitcher.SetScreenSize(screen.X, screen.Y);
         CurrentPartIndex = BoardType.Chess;
+        m_PartSwitcher.RegisterTouchGestures();
+    }
+
+    /// <summary>
+    /// The main panel is open: the tutorial starts at its saved step (step 0 on a first run) once the board
+    /// waits for its first tap, so that the first step's ring lands on the standing chest and the board's own
+    /// pointer to the first piece comes before it, not after.
+    /// </summary>
+    public static void OnStartButtonClicked()
+    {
+        StartUpTiming.Note(StartUpTiming.MainPanelOpen);
+        StartUpTiming.WhenPlayReady(static () => GuideSystem.Instance.Start(0));
     }
 
     public void SubscribeGameplayEvents()
@@ -549,6 +593,17 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     public static void ResetForTests()
     {
         m_rightPartPoolAssetsDict.Clear();
+        if (Instance.m_PartSwitcher is { } switcher)
+        {
+            switcher.UnregisterTouchGestures();
+            if (ReferenceEquals(GamePartSwitcher.Current, switcher))
+            {
+                GamePartSwitcher.Current = null;
+            }
+        }
+
+        ChessGameStarter.ResetForTests();
+        LevelCameraMover.ResetInstance();
         ResetInstance();
     }
 }

@@ -19,6 +19,12 @@ public sealed class SceneLoaderTests : IDisposable
 
     private const string Extra = """{ "children": [ { "name": "Extra", "components": [ { "type": "TestPanel", "count": 2 } ] } ] }""";
 
+    private const string BootFirst = """
+        { "children": [
+            { "name": "Boot", "components": [ { "type": "TestPanel", "lookUp": "LEVELS" } ] },
+            { "name": "LEVELS", "components": [ { "type": "TestPanel", "count": 2, "lookUp": "Boot" } ] } ] }
+        """;
+
     private readonly ContentFixture m_Content = new();
     private readonly TestHost m_Host = new();
 
@@ -31,6 +37,7 @@ public sealed class SceneLoaderTests : IDisposable
         m_Content
             .Write("scenes/Main.scene.json", Main)
             .Write("scenes/Extra.scene.json", Extra)
+            .Write("scenes/BootFirst.scene.json", BootFirst)
             .Write("Assets/Res/AssetBundle/FolderBundle/Scenes/Level.scene.json", """{ "children": [ { "name": "Arena" } ] }""");
         m_Content.BuildOk();
         BuiltInResources.UsePack(m_Content.PackPath);
@@ -82,6 +89,14 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Same(levels.Transform.Find("View0")!.SceneObject, panel.m_objectList[0]);
         Assert.Same(scene.GetRoot(1), panel.m_objectList[1]);
         Assert.Equal(new[] { "LEVELS count=1 button=none" }, TestPanel.Created);
+    }
+
+    [Fact]
+    public void TestTheFirstObjectsCreationHookFindsTheScenesLaterObjects()
+    {
+        SceneLoader.Load("BootFirst");
+
+        Assert.Equal(new[] { "Boot count=0 button=none finds LEVELS=True", "LEVELS count=2 button=none finds Boot=True" }, TestPanel.Created);
     }
 
     [Fact]

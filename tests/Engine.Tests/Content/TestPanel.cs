@@ -15,6 +15,9 @@ public sealed class TestPanel : Behaviour
 
     public string title = string.Empty;
 
+    /// <summary>An object the creation hook looks up, as a boot object looks up the scene's later objects.</summary>
+    public string lookUp = string.Empty;
+
     public TestMode mode;
 
     public Vector3 offset;
@@ -55,5 +58,7 @@ public sealed class TestPanel : Behaviour
 
     public static void Register() => ComponentTypes.Register<TestPanel>("TestPanel");
 
-    protected override void OnCreate() => Created.Add(SceneObject.Name + " count=" + count + " button=" + (m_Button?.SceneObject.Name ?? "none"));
+    protected override void OnCreate() =>
+        Created.Add(SceneObject.Name + " count=" + count + " button=" + (m_Button?.SceneObject.Name ?? "none")
+            + (lookUp.Length > 0 ? " finds " + lookUp + "=" + (SceneGraph.FindObject(lookUp) is not null) : string.Empty));
 }

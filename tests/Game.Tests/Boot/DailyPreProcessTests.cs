@@ -32,7 +32,7 @@ public sealed class DailyPreProcessTests : IClassFixture<BootContent>, IDisposab
     public void Dispose()
     {
         m_Game.Dispose();
-        ProcedureGamePlayPreProcess.StockRecord = static () => null;
+        ProcedureGamePlayPreProcess.StockRecord = StatisticShopStock.OfLoadedRecords;
         WallClock.Reset();
     }
 

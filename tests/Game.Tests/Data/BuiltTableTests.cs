@@ -16,18 +16,18 @@ public sealed class BuiltTableTests : IDisposable
     [InlineData(typeof(ChessPieceTableConfig), 8, "TreasureRed Treasure_Red  ")]
     [InlineData(typeof(ChessPieceTableConfig), 13, "BombBlue Bomb_Blue  Eff_Trail_Bomb")]
     [InlineData(typeof(ChessLevelTableConfig), 0, "Red TreasureRed hp1 w1 r22,0 c1,20")]
-    [InlineData(typeof(ChessLevelTableConfig), 29, "Blue,Red,Green,White,Purple,Yellow TreasureYellow,TreasureRed,TreasureWhite hp5 w5,3,1,1 r0,26,8 c120,2,1")]
+    [InlineData(typeof(ChessLevelTableConfig), 29, "Blue,Red,Green,White,Purple,Yellow TreasureYellow,TreasureRed,TreasureWhite hp5 w4,3,2,1 r0,26,8 c120,2,1")]
     [InlineData(typeof(PropTableConfig), 11, "RefeshNextStep ChessPropRefeshNextStep 15 100 刷新：换一批新的下一步棋子。")]
     [InlineData(typeof(ChessRewardTableConfig), 20, "Coin GetRewardCoinHandler Coin")]
     [InlineData(typeof(ChessRewardTableConfig), 26, "Yellow GetRewardSoliderHandler Card_Yellow")]
     [InlineData(typeof(AdvertiseTableConfig), 1, "scenario0 platform0 0:desk_coin_a,0:desk_coin_b")]
-    [InlineData(typeof(FightPartLevelTableConfig), 2, "map2 waves2 [201x1][1x2] reward21x1")]
-    [InlineData(typeof(MonsterTableConfig), 1, "Monster_Slime kind0 die1 drops0.7,0.2,0.1")]
-    [InlineData(typeof(MonsterTableConfig), 201, "Box_Treasure kind2 die1 drops0,0,0.4,0.4,0.2")]
-    [InlineData(typeof(MonsterLevelTableConfig), 29, "934+0.29 29+0.49")]
+    [InlineData(typeof(FightPartLevelTableConfig), 2, "map2 waves2 [201x1][1x3,2x1] reward21x1")]
+    [InlineData(typeof(MonsterTableConfig), 1, "Monster_Slime kind0 die1 drops0.9,0.1")]
+    [InlineData(typeof(MonsterTableConfig), 201, "Box_Treasure kind2 die1 drops0,0.4,0.4,0.2")]
+    [InlineData(typeof(MonsterLevelTableConfig), 29, "903+0.29 28+0.49")]
     [InlineData(typeof(SoldierTableConfig), 0, "cards1 见习 80/8")]
     [InlineData(typeof(SoldierTableConfig), 5, "cards999999 五星 650/65")]
-    [InlineData(typeof(SoldierLevelTableConfig), 5, "cost76 50+0.05 1+0.35")]
+    [InlineData(typeof(SoldierLevelTableConfig), 5, "cost680 50+0.05 1+0.35")]
     public void TestKnownRowsReadBackAsAuthored(Type table, int id, string expected)
     {
         ITableConfig row = m_Run.Tables.Get(table, id)!;
@@ -123,7 +123,7 @@ public sealed class BuiltTableTests : IDisposable
 
     [Theory]
     [InlineData(30, 1000f, 0.3f, 30f, 0.5f)]
-    [InlineData(29, 934f, 0.29f, 29f, 0.49f)]
+    [InlineData(29, 903f, 0.29f, 28f, 0.49f)]
     public void TestMonsterGrowthPastTheTableMeetsTheLastRow(int id, float bloodAdd, float bloodMul, float attackAdd, float attackMul)
     {
         var growth = m_Run.Category<MonsterLevelTableConfig, MonsterLevelTableConfigCategory>();
@@ -133,7 +133,7 @@ public sealed class BuiltTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(99, 10604, 100f, 0.99f, 1.29f)]
+    [InlineData(99, 246020, 100f, 0.99f, 1.29f)]
     [InlineData(100, 110, 100f, 1f, 1.3f)]
     [InlineData(0, 10, 100f, 0f, 0.3f)]
     public void TestSoldierGrowthAtTheEndOfTheTableAndPastIt(int id, int cost, float bloodAdd, float bloodMul, float attackMul)

@@ -15,8 +15,8 @@ public sealed class FightFloorTests : IDisposable
     {
         m_Run.Manager.OnTableConfigDelayLoadFinish();
         Assert.Equal(0, m_Run.Core.GetFightPartCurrentLevelNum());
-        Assert.Equal(4, m_Run.Fight.GetFightingMonsters().Length);
-        Assert.Equal(4, m_Run.Manager.m_spawnedEnemy.Count);
+        Assert.Equal(5, m_Run.Fight.GetFightingMonsters().Length);
+        Assert.Equal(5, m_Run.Manager.m_spawnedEnemy.Count);
         Assert.All(m_Run.Manager.m_spawnedEnemy, m => Assert.NotNull(m.BloodBar));
 
         m_Run.Unlock(ChessPieceType.Blue);
@@ -38,14 +38,14 @@ public sealed class FightFloorTests : IDisposable
         Assert.All(m_Run.Fight.GetFightingMonsters(), m => Assert.Equal(m.FullBlood, m.CurrentBlood));
 
         m_Run.Run(4.8f);
-        Assert.Equal(4, m_Run.Manager.m_spawnedEnemy.Count);
+        Assert.Equal(5, m_Run.Manager.m_spawnedEnemy.Count);
         m_Run.Run(0.4f);
         Assert.False(m_Run.Manager.isSwipeHeightLock);
         Assert.Equal(floorOneMonsters, m_Run.Manager.m_spawnedEnemy.Count);
         Assert.Empty(m_Run.Manager.m_spawnedSoldier);
 
         List<StatisticMonsterData> kills = m_Run.Statistics.GetMonsterStatistic();
-        Assert.Equal([(1, 4)], kills.Select(k => (k.monsterId, k.monsterBeKilledTimes)));
+        Assert.Equal([(1, 5)], kills.Select(k => (k.monsterId, k.monsterBeKilledTimes)));
         Assert.Equal(3, m_Run.Statistics.Data.comboStatistic[0].comboTimes);
     }
 }

@@ -105,7 +105,7 @@ public sealed class FightRecordTests : IDisposable
         m_Run.Restart();
         m_Run.Manager.OnTableConfigDelayLoadFinish();
         Assert.Equal(0, m_Run.Core.GetFightPartCurrentLevelNum());
-        Assert.Equal(3, m_Run.Manager.m_spawnedEnemy.Count);
+        Assert.Equal(4, m_Run.Manager.m_spawnedEnemy.Count);
         Assert.Equal(5f, m_Run.Manager.m_spawnedEnemy[0].m_monsterData!.CurrentBlood);
         Assert.Single(m_Run.Manager.m_spawnedSoldier);
         Assert.Equal(1, m_Run.Manager.GetCurrentActiveWaveIndex());

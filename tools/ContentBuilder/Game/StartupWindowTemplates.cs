@@ -37,7 +37,7 @@ public static class StartupWindowTemplates
         yield return (Bundled(nameof(GameLoadWindow)), GameLoad());
         yield return (Bundled(nameof(TimeLineWindow)), TimeLine());
         yield return (Bundled(nameof(SettingWindow)), Setting());
-        yield return (TimeLineObjectPath, UINode.Root(StartUpGamePlay.TimeLineTemplateName));
+        yield return (TimeLineObjectPath, UINode.Root(TimeLineWindow.TimeLineTemplateName));
     }
 
     /// <summary>Texts the windows' code writes, for the font's glyph set.</summary>

@@ -119,11 +119,7 @@ public static class SceneLoader
         }
 
         var root = SceneGraph.CreateScene(name, makeActive: mode == SceneLoadMode.Single);
-        foreach (var obj in roots)
-        {
-            SceneGraph.MoveToScene(obj, root);
-        }
-
+        SceneGraph.MoveToSceneTogether(roots, root);
         return root;
     }
 

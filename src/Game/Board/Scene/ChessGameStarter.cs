@@ -31,6 +31,13 @@ public static class ChessGameStarter
         OnTableConfigPreLoadFinish(null, null);
     }
 
+    /// <summary>Forgets a start that was waiting and the touch handling, as in a new process.</summary>
+    public static void ResetForTests()
+    {
+        s_Waiting = false;
+        Input = null;
+    }
+
     public static void OnTableConfigPreLoadFinish(object? sender, GameEventArgs? e)
     {
         if (!GameBoot.TableConfig.IsTablePreReadFinish() || !s_Waiting)

@@ -5,8 +5,8 @@ public static class GamePlayLaunch
 {
     private static IGamePlayLaunch? s_Current;
 
-    /// <summary>Makes the manager; the plain start-up play until the fight manager registers itself here.</summary>
-    public static Func<IGamePlayLaunch> Factory { get; set; } = static () => new StartUpGamePlay();
+    /// <summary>Makes the manager: the fight and part-switching manager (a test may hand in its own).</summary>
+    public static Func<IGamePlayLaunch> Factory { get; set; } = static () => GamePlayMgr.Instance;
 
     /// <summary>The manager of this run, made on first use.</summary>
     public static IGamePlayLaunch Current => s_Current ??= Factory();

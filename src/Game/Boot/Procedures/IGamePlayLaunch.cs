@@ -2,7 +2,7 @@ namespace Velmora.Game;
 
 /// <summary>
 /// What the start-up procedures and the launch and story windows call on the fight and part-switching manager.
-/// The manager registers itself through <see cref="GamePlayLaunch.Factory"/>.
+/// <see cref="GamePlayLaunch.Factory"/> makes it.
 /// </summary>
 public interface IGamePlayLaunch
 {

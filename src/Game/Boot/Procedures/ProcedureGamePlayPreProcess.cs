@@ -24,8 +24,8 @@ public sealed class ProcedureGamePlayPreProcess : ProcedureBase
 
     private bool m_MissingStockLogged;
 
-    /// <summary>Where restocks are kept; none until the statistics record registers itself.</summary>
-    public static Func<IShopStockRecord?> StockRecord { get; set; } = static () => null;
+    /// <summary>Where restocks are kept: the statistics record (a test may keep them itself).</summary>
+    public static Func<IShopStockRecord?> StockRecord { get; set; } = StatisticShopStock.OfLoadedRecords;
 
     protected override void OnInit(IFsm<IProcedureManager> procedureOwner)
     {
@@ -114,7 +114,7 @@ public sealed class ProcedureGamePlayPreProcess : ProcedureBase
         else if (!m_MissingStockLogged)
         {
             m_MissingStockLogged = true;
-            Engine.EngineLog.Warning("The shop was restocked, but no statistics record keeps the stock yet.");
+            Engine.EngineLog.Warning("The shop was restocked, but no statistics record is loaded to keep the stock.");
         }
 
         GameBoot.Event.Fire(this, RefreshShopDoneEventArgs.Create());

@@ -49,6 +49,7 @@ public sealed class ProcedureSplash : ProcedureBase
 
     private void OnLogoWindowOpened(UIWindowBase window, params object[] objs)
     {
+        StartUpTiming.Note(StartUpTiming.LogoShown);
         GameBoot.Timer.Post2Really(_ => TryGotoNextProcedure(), LogoSeconds);
     }
 

@@ -106,6 +106,7 @@ public sealed class GameLoadWindow : UIViewWindowBase
         Engine.Scene.Transform button = m_BtnStartGame.Transform;
         button.LocalScale = Vector3.One;
         button.ScaleTo(PulseScale, PulseSeconds).Eased(Ease.Linear).Delayed(PulseDelay).Looped(-1, LoopMode.Yoyo);
+        StartUpTiming.Note(StartUpTiming.LaunchScreenReady);
     }
 
     private void ClickToCloseSelfWindow()
@@ -116,6 +117,7 @@ public sealed class GameLoadWindow : UIViewWindowBase
         }
 
         m_Closing = true;
+        StartUpTiming.Note(StartUpTiming.StartPressed);
         Tweens.StopOf(m_BtnStartGame!.Transform);
         GameBoot.Audio.PlaySound(LaunchSound, false, 0);
         HideElements();

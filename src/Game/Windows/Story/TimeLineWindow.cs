@@ -1,6 +1,10 @@
+using Engine.Content;
+using Engine.Content.Templates;
 using Engine.Maths;
+using Engine.Scene;
 using Engine.Tweening;
 using Engine.UI.Graphics;
+using Velmora.Framework;
 using Velmora.Framework.UI;
 using Velmora.GameComponent;
 
@@ -21,6 +25,7 @@ public sealed class TimeLineWindow : UIViewWindowBase
     public const float Sentence3Seconds = 7f;
     public const float TextFadeSeconds = 0.8f;
     public const float BackgroundFadeSeconds = 1f;
+    public const string TimeLineTemplateName = "GameTimeLine";
     public const string KeyboardSound = "keyboard.mp3";
     public const string KeyboardOverSound = "keyboardOver.mp3";
 
@@ -35,6 +40,7 @@ public sealed class TimeLineWindow : UIViewWindowBase
     public override void OnOpen()
     {
         base.OnOpen();
+        StartUpTiming.Note(StartUpTiming.StoryShown);
         ShowStory();
     }
 
@@ -94,5 +100,21 @@ public sealed class TimeLineWindow : UIViewWindowBase
 
         GameBoot.Audio.PlaySound(KeyboardOverSound, false, 0);
         m_TxtShow!.FadeTo(0f, TextFadeSeconds).Eased(Ease.Linear).WhenCompleted(done);
+    }
+
+    /// <summary>A copy of the opening story's object from the built-in resources; null (logged) when it is missing.</summary>
+    public static SceneObject? LoadTimeLine()
+    {
+        // A built-in template: the path below "Assets/Resources/" without its extension.
+        string path = AssetUtility.GetResrouceGamePrefab(TimeLineTemplateName);
+        string builtIn = Path.ChangeExtension(AppConfig.AssetsResourcesPath2Path(path), null);
+        Template? template = BuiltInResources.Load<Template>(builtIn);
+        if (template == null)
+        {
+            Engine.EngineLog.Error("The opening story's object " + path + " is not in the built-in resources.");
+            return null;
+        }
+
+        return template.Instantiate();
     }
 }

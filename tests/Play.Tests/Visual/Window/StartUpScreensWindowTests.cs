@@ -73,7 +73,8 @@ public class StartUpScreensWindowTests
         }
     }
 
-    private static FramePixels Save(RaylibHost host, TempFolder temp, string name)
+    /// <summary>Draws one more frame, kept, writes it as a PNG (a copy kept with VELMORA_SCREENSHOTS) and answers its pixels.</summary>
+    internal static FramePixels Save(RaylibHost host, TempFolder temp, string name)
     {
         string path = temp.File(name);
         host.ScreenCapture.KeepNextFrame();

@@ -63,12 +63,14 @@ public static class BoardTemplates
 
     /// <summary>
     /// The root at the origin (the point pieces face); the camera above the near edge looking down on the
-    /// 0.57-wide board, drawing over the background; a wooden frame and base under the tiles.
+    /// 0.57-wide board, drawing over the background; a wooden frame and base under the tiles. The camera
+    /// stands back far enough that the whole board shows between the board panel's next pieces and its
+    /// prop bar, below the middle of the screen.
     /// </summary>
     public static UINode ChessCam()
     {
         UINode root = UINode.Root("ChessCam");
-        root.PlainChild("Camera").LocalAt(0f, 1.12f, -0.80f).Rotated(54.5f, 0f, 0f)
+        root.PlainChild("Camera").LocalAt(0f, 1.873f, -1.062f).Rotated(54.5f, 0f, 0f)
             .Component<Camera>(("m_FieldOfView", 42f), ("m_Near", 0.02f), ("m_Far", 20f), ("m_Depth", 1f), ("m_ClearMode", CameraClearMode.DepthOnly));
         UINode frame = root.PlainChild("Frame");
         Shape(frame, "Base", PrimitiveMesh.Cube, 0f, -0.13f, 0f, 0.64f, 0.02f, 0.64f, "Board_Base");
