@@ -199,11 +199,16 @@ public sealed class BoardFuzzer : IDisposable
             from = m_Game.GetMovePiecePos()!.Value;
             to = m_Game.GetMoveTargetPos()!.Value;
         }
-        else if (!PickMove(out from, out to))
+        else if (!RandomMoves.Pick(m_Game, m_Random, m_Random.Next(10) < 7, out from, out to, out bool ontoTreasure))
         {
             // Nothing can move: tap around instead.
             IllegalTaps();
             return;
+        }
+
+        else if (ontoTreasure)
+        {
+            m_Figures.BombsOntoTreasure++;
         }
 
         m_Figures.LegalMoves++;
@@ -228,75 +233,6 @@ public sealed class BoardFuzzer : IDisposable
                 }
             });
         }
-    }
-
-    // A clickable piece and a cell it can reach; a bomb of the treasure's colour goes for the treasure when it can.
-    private bool PickMove(out ChessPos from, out ChessPos to)
-    {
-        from = default;
-        to = default;
-        ChessGrid? target = m_Game.LevelTargetGrid;
-        List<ChessGrid> pieces = m_Game.LstFilledGrid.Where(g => g.ClickAvaiable()).ToList();
-        if (target is { ChessPiece.Count: 1 } && m_Random.Next(10) < 7)
-        {
-            foreach (ChessGrid bomb in pieces.Where(g => target.ChessPiece[0].MoveAvaiable(g.ChessPiece[0].Type)))
-            {
-                if (Reachable(bomb, target).Contains(target.ChessPos))
-                {
-                    from = bomb.ChessPos;
-                    to = target.ChessPos;
-                    m_Figures.BombsOntoTreasure++;
-                    return true;
-                }
-            }
-        }
-
-        for (int attempt = 0; attempt < 12 && pieces.Count > 0; attempt++)
-        {
-            ChessGrid piece = pieces[m_Random.Next(pieces.Count)];
-            List<ChessPos> reach = Reachable(piece, null);
-            if (reach.Count > 0)
-            {
-                from = piece.ChessPos;
-                to = reach[m_Random.Next(reach.Count)];
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    // The empty cells a piece can travel to over empty cells (four neighbours), plus the given end cell when next to the way.
-    private List<ChessPos> Reachable(ChessGrid start, ChessGrid? end)
-    {
-        var reach = new List<ChessPos>();
-        var seen = new HashSet<ChessPos> { start.ChessPos };
-        var queue = new Queue<ChessPos>();
-        queue.Enqueue(start.ChessPos);
-        while (queue.Count > 0)
-        {
-            ChessPos at = queue.Dequeue();
-            foreach (ChessPos next in (ReadOnlySpan<ChessPos>)[new(at.row + 1, at.col), new(at.row - 1, at.col), new(at.row, at.col + 1), new(at.row, at.col - 1)])
-            {
-                ChessGrid? grid = m_Game.GetGridByPos(next);
-                if (grid == null || !seen.Add(next))
-                {
-                    continue;
-                }
-
-                if (grid.ChessPiece.Count == 0)
-                {
-                    reach.Add(next);
-                    queue.Enqueue(next);
-                }
-                else if (ReferenceEquals(grid, end))
-                {
-                    reach.Add(next);
-                }
-            }
-        }
-
-        return reach;
     }
 
     private void IllegalTaps()
