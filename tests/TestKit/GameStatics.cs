@@ -36,6 +36,7 @@ public static class GameStatics
         LogDeeper.ResetForTest();
         UniUpdater.ResetInstance();
         AttributeManager.ResetInstance();
+        GameDataHelper.ResetInstance();
         Assets.Reset();
         Bundles.Reset();
         AssetReferences.Reset();
