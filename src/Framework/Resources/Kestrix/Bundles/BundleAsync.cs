@@ -22,7 +22,8 @@ public class BundleAsync : Bundle
                     if (_request != null && _request.IsDone)
                     {
                         asset = _request.Bundle;
-                        if (asset == null && FallBackToPackaged(_request.Error))
+                        if ((asset == null && FallBackToPackaged(_request.Error)) ||
+                            (DamagedInstalled() is string damage && FallBackToPackaged(damage)))
                         {
                             _request = BundleFile.OpenAsync(name, offset);
                             return false;
