@@ -46,8 +46,29 @@ public static class GameTypes
         ComponentTypes.Register<SettingWindow>();
         ChessBoardTypes.Register();
         ComponentTypes.Register<GuideWindow>();
+        ComponentTypes.Register<MainGamePanelWindow>();
+        ComponentTypes.Register<MainGame_BottomScroll>();
+        ComponentTypes.Register<ShopPartWindow>();
+        ComponentTypes.Register<MagicItem>();
+        ComponentTypes.Register<MagicItemArea>();
+        ComponentTypes.Register<TitleArea>();
+        ComponentTypes.Register<FightPartWindow>();
+        ComponentTypes.Register<ChessBoardPanelWindow>();
+        ComponentTypes.Register<ChessBoardPanelNextPieceItem>();
         Velmora.Services.ServiceRegistration.RegisterSettingsTypes();
         FightTypes.Register();
+        ComponentTypes.Register<PackagePartWindow>();
+        ComponentTypes.Register<SoldierArea>();
+        ComponentTypes.Register<MonsterArea>();
+        ComponentTypes.Register<SoldierItem>();
+        ComponentTypes.Register<MonsterItem>();
+        ComponentTypes.Register<LevelRewardPopWindow>();
+        ComponentTypes.Register<LevelRewardPopItem>();
+        ComponentTypes.Register<LevelFailPopWindow>();
+        ComponentTypes.Register<WorldUIWindow>();
+        ComponentTypes.Register<WorldUiNormalPanelWindow>();
+        ComponentTypes.Register<WorldUITreasureHpFollow>();
+        ComponentTypes.Register<MonoProp3D>();
     }
 
     // The attribute registry lists each class once per library added; a registry made anew (tests reset it)

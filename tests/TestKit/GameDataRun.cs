@@ -24,11 +24,19 @@ public sealed class GameDataRun : IDisposable
         typeof(SoldierLevelTableConfig), typeof(MonsterLevelTableConfig), typeof(AdvertiseTableConfig),
     ];
 
-    private readonly GameTestHost m_Game = new();
+    private readonly GameTestHost m_Game;
 
     public GameDataRun()
     {
+        m_Game = new GameTestHost();
         m_Game.StartPackage();
+        Start();
+    }
+
+    /// <summary>Tables and records over a host already running (its package started); the run then owns the host.</summary>
+    public GameDataRun(GameTestHost game)
+    {
+        m_Game = game;
         Start();
     }
 

@@ -20,6 +20,7 @@ public static class GameStatics
         Velmora.GameComponent.GameBoot.ResetForTests();
         Velmora.Game.GamePlayMgr.ResetForTests();
         FrameworkBoot.Shutdown();
+        GameDataHelper.ResetInstance();
         PoolManager.Pools.DestroyAll();
         UIManager.ResetForTest();
         UISystemEvent.ResetForTest();

@@ -9,7 +9,8 @@ public sealed class LogCapture : IDisposable
 
     // Windows the start-up opens by name that other parts of the game bring; until then each open logs an error.
     private static readonly string[] s_PendingWindows =
-        ["FightPartWindow", "MainGamePanelWindow", "WorldUIWindow", "WorldUiNormalPanelWindow"];
+        new[] { "FightPartWindow", "MainGamePanelWindow", "WorldUIWindow", "WorldUiNormalPanelWindow" }
+            .Where(name => typeof(Velmora.Game.GameTypes).Assembly.GetType("Velmora.Game." + name) == null).ToArray();
 
     public LogCapture()
     {

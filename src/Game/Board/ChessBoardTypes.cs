@@ -12,6 +12,15 @@ public static class ChessBoardTypes
         GamePlayUtility.RegisterHandler<ChessPropBombRow>();
         GamePlayUtility.RegisterHandler<ChessPropInfectAround>();
         GamePlayUtility.RegisterHandler<ChessPropRandom>();
+        GamePlayUtility.RegisterHandler<ChessPropBlockGrid>();
+        GamePlayUtility.RegisterHandler<ChessPropChangeType>();
+        GamePlayUtility.RegisterHandler<ChessPropClearSameType>();
+        GamePlayUtility.RegisterHandler<ChessPropInfectNextStep>();
+        GamePlayUtility.RegisterHandler<ChessPropJump>();
+        GamePlayUtility.RegisterHandler<ChessPropMixColor>();
+        GamePlayUtility.RegisterHandler<ChessPropRefeshNextStep>();
+        GamePlayUtility.RegisterHandler<ChessPropSwitch>();
+        GamePlayUtility.RegisterHandler<ChessPropUnion>();
         GamePlayUtility.RegisterHandler<GetRewardCoinHandler>();
         GamePlayUtility.RegisterHandler<GetRewardPropHandler>();
         GamePlayUtility.RegisterHandler<GetRewardSoliderHandler>();

@@ -46,7 +46,7 @@ public abstract class IChessPiece
         m_TransPropEff = prop.SetOutTransEff(this);
         if (m_TransPropEff != null && m_TransPrefab != null)
         {
-            m_TransPrefab.Attach(m_TransPropEff, Vector3.Zero);
+            m_TransPrefab.Attach(m_TransPropEff, ChessPropCells.CarriedOffset);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Velmora.Game;
 
-/// <summary>The four main parts, left to right.</summary>
+/// <summary>The four parts of the main panel and its bottom tabs, left to right.</summary>
 public enum BoardType
 {
     Shop = 0,

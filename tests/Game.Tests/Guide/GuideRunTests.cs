@@ -41,6 +41,9 @@ public sealed class GuideRunTests : IClassFixture<GuideContent>, IDisposable
         }
 
         m_Game.Frames(3);
+
+        // The records load as the game-play start loads them; the board below is a fixture that keeps none.
+        GameData.LoadGameDatas();
         GuideSystem.ResetInstance();
         GuideStageWindow.Clicks.Clear();
         FrameworkBoot.Event.Subscribe(MainGameBottomScrollEventArgs.EventId, (_, e) => m_Tabs.Add(((MainGameBottomScrollEventArgs)e).buttonId));
@@ -85,13 +88,13 @@ public sealed class GuideRunTests : IClassFixture<GuideContent>, IDisposable
         Assert.True(MaskWindow().GetImage("Img_bg").SceneObject.IsActiveSelf);
 
         PlayLevelZero();
+        GameData.CoreData!.AddChessLevel();
 
         // The reward popup: only its lifted confirm button moves the guide on; the step after it is a start point.
         Assert.Equal(12, Guide.CurrentGuideKey);
         Open("LevelRewardPopWindow");
         Assert.NotNull(m_Game.Find("Button_confirm").GetComponent<GuideHeightLightComponent>());
         m_Game.Tap("Button_confirm");
-        Assert.Contains("LevelRewardPopWindow.Button_confirm", GuideStageWindow.Clicks);
         Assert.Equal(13, Guide.CurrentGuideKey);
         Assert.Equal(13, FileBasedPrefs.GetInt("CurrentGuide", 0));
         Assert.True(FileBasedPrefs.GetBool("guideStartKey:0", false));
@@ -113,6 +116,7 @@ public sealed class GuideRunTests : IClassFixture<GuideContent>, IDisposable
         // A floor event that clears nothing chooses nothing; the first prop starts the shop branch.
         Fire(FightStageLevelChangeEventArgs.Create(1, 1));
         Assert.Equal(16, Guide.CurrentGuideKey);
+        GameData.CoreData!.AddPropByType(PropType.BombRow, 1, false);
         Fire(UpdatePropCountArgs.Create(PropType.BombRow, 1));
         Assert.Equal(23, Guide.CurrentGuideKey);
         Assert.False(Guide.IsBranchCheckArmed);
@@ -130,7 +134,12 @@ public sealed class GuideRunTests : IClassFixture<GuideContent>, IDisposable
         Assert.True(FileBasedPrefs.GetBool("guideStartKey:23", false));
         Assert.Equal(16, FileBasedPrefs.GetInt("CurrentGuide", 0));
 
-        // The first cleared floor: the stage-reward branch.
+        // The first cleared floor: the stage-reward branch. The record goes from no floor to floor 0 when the
+        // fight starts, and to floor 1 once floor 0 is cleared.
+        while (GameData.CoreData!.FightPartLevelPlus() < 1)
+        {
+        }
+
         Fire(FightStageLevelChangeEventArgs.Create(0, 1));
         Assert.Equal(25, Guide.CurrentGuideKey);
         m_Game.Tap("Button_Process");
@@ -142,6 +151,10 @@ public sealed class GuideRunTests : IClassFixture<GuideContent>, IDisposable
         // Both seen: any prop or floor event starts the last branch past its first step; it ends the tutorial.
         Fire(UpdatePropCountArgs.Create(PropType.BombRow, 2));
         Assert.Equal(60, Guide.CurrentGuideKey);
+        // By now the first red run has raised a soldier, so the package shows its card.
+        SoldierData red = GameData.CoreData!.GetSpecificSoldierData(ChessPieceType.Red)!;
+        (red.m_starLevel, red.m_normalLevel) = (1, 1);
+        GameData.StatisticData!.SoldierBeUnlock(ChessPieceType.Red);
         m_Game.Tap("Button_Package");
         Open("PackagePartWindow");
         Assert.Equal(61, Guide.CurrentGuideKey);
@@ -270,8 +283,10 @@ public sealed class GuideRunTests : IClassFixture<GuideContent>, IDisposable
     private void Open(string window)
     {
         UIManager.OpenUIWindow(window, null);
-        m_Game.FramesUntil(() => UIManager.GetUI(window) != null);
-        m_Game.Frames(2);
+        m_Game.FramesUntil(() => UIManager.GetUI(window)?.windowStatus == UIWindowBase.WindowStatus.Open);
+
+        // The reward popup brings its confirm button in last.
+        m_Game.Frames(60);
     }
 
     private static GuideWindow TipsWindow() => (GuideWindow)UIManager.GetUI("GuideWindow")!;

@@ -55,5 +55,26 @@ public sealed class BootContent : IDisposable
         return host;
     }
 
+    /// <summary>A host booted into the first scene with the tables and records loaded; the run owns the host.</summary>
+    internal GameDataRun NewBootedRun()
+    {
+        GameTestHost host = NewHost();
+        host.StartPackage();
+        host.LoadScene("Main");
+
+        // The start-up stops here: its own screens would come up over the windows a test opens.
+        Velmora.GameComponent.GameBoot.Fsm.DestroyFsm<Velmora.Framework.Procedure.IProcedureManager>();
+        Velmora.Framework.UI.UIManager.CloseAllUI(false);
+        host.Frames(2);
+        return new GameDataRun(host);
+    }
+
+    /// <summary>Opens a window by name and runs frames until it is open.</summary>
+    public static void Open(GameTestHost host, string window, int limit = 400)
+    {
+        Velmora.Framework.UI.UIManager.OpenUIWindow(window);
+        host.FramesUntil(() => Velmora.Framework.UI.UIManager.GetUI(window)?.windowStatus == Velmora.Framework.UI.UIWindowBase.WindowStatus.Open, limit);
+    }
+
     public void Dispose() => m_Content.Dispose();
 }

@@ -21,6 +21,12 @@ internal sealed class FixtureGameWindow : UIWindowBase
     {
         foreach (string name in Names)
         {
+            // A window the game builds itself needs no stand-in.
+            if (typeof(Velmora.Game.GameTypes).Assembly.GetType("Velmora.Game." + name) != null)
+            {
+                continue;
+            }
+
             UINode root = UINode.Window(name).Component<FixtureGameWindow>(("m_UIType", UIType.Normal));
             content.Write("Assets/Res/AssetBundle/FolderBundle/UI/" + name + "/" + name + ".prefab.json", root.ToJson());
         }

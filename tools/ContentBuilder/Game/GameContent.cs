@@ -14,6 +14,7 @@ public static class GameContent
         // Generators.
         new Art.ArtStep(),
         new Sound.SoundStep(),
+        new Windows.GameWindows(),
         new Board.BoardContentStep(),
         new StartupWindowsStep(),
         new Fight.FightContentStep(),

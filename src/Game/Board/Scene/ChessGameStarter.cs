@@ -84,6 +84,15 @@ public static class ChessGameStarter
             var view = new ChessBoardSceneView(group, camera, effects)
             {
                 SoundPlayer = name => GameBoot.Audio.PlaySound(name, false, 0),
+                TreasureHpShown = (piece, hp) =>
+                {
+                    if (piece is ChessPieceSceneView shown)
+                    {
+                        Framework.UI.UIManager.GetUI<WorldUiNormalPanelWindow>()?.ShowTreasureHp(shown.Transform, camera, hp);
+                    }
+                },
+                TreasureHpUpdated = hp => Framework.UI.UIManager.GetUI<WorldUiNormalPanelWindow>()?.UpdateTreasureHp(hp),
+                TreasureHpHidden = () => Framework.UI.UIManager.GetUI<WorldUiNormalPanelWindow>()?.HideTreasureHp(),
             };
             return new ChessGame(view, services, events) { ChessCam = camera };
         }

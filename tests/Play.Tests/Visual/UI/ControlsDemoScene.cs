@@ -60,18 +60,24 @@ internal sealed class ControlsDemoScene : IDisposable
     public UIRect Rect(string path) => (UIRect)(Demo.Transform.Find(path) ?? throw new InvalidOperationException("no node at " + path));
 
     /// <summary>The screen pixel of the point (fx, fy), 0..1 over the rect, through the UI camera.</summary>
-    public Vector2 ScreenOf(UIRect rect, float fx, float fy)
+    public Vector2 ScreenOf(UIRect rect, float fx, float fy) => ScreenOf(Camera, rect, fx, fy);
+
+    /// <summary>The screen pixel of the point (fx, fy), 0..1 over the rect, through <paramref name="camera"/>.</summary>
+    public static Vector2 ScreenOf(Camera camera, UIRect rect, float fx, float fy)
     {
         Vector3[] corners = rect.WorldCorners();
         Vector3 world = corners[0] + (corners[3] - corners[0]) * fx + (corners[1] - corners[0]) * fy;
-        Vector3 screen = Camera.WorldToScreen(world);
+        Vector3 screen = camera.WorldToScreen(world);
         return new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
     }
 
     /// <summary>The last frame's pixels, read back.</summary>
-    public FramePixels Frame()
+    public FramePixels Frame() => Frame(Host);
+
+    /// <summary>The last frame's pixels of <paramref name="host"/>, read back.</summary>
+    public static FramePixels Frame(RaylibHost host)
     {
-        byte[]? pixels = Host.Renderer.ReadPixels(0, out int width, out int height);
+        byte[]? pixels = host.Renderer.ReadPixels(0, out int width, out int height);
         Assert.NotNull(pixels);
         return new FramePixels(pixels, width, height);
     }
