@@ -37,7 +37,6 @@ public static class GameStatics
         LogDeeper.ResetForTest();
         UniUpdater.ResetInstance();
         AttributeManager.ResetInstance();
-        GameDataHelper.ResetInstance();
         Assets.Reset();
         Bundles.Reset();
         AssetReferences.Reset();
