@@ -60,7 +60,8 @@ public sealed class CorruptBundleTests : IDisposable
         m_Game.Frames(60);
 
         CheckVersionWindow prompt = UIManager.GetUI<CheckVersionWindow>()!;
-        Assert.Contains("table_json_config", prompt.PromptText, StringComparison.Ordinal);
+        Assert.Equal("The game's tables (table_json_config) are damaged or missing. Please reinstall the game.", prompt.PromptText);
+        Assert.Contains(m_Game.Log.Lines, l => l.Text.Contains("table_json_config.asset' is missing or not a TableJsonConfig", StringComparison.Ordinal));
         Assert.Equal(prompt.PromptText, prompt.StatusText);
         Assert.Null(UIManager.GetUI(ProcedureCheckVersion.GameLoadWindowName));
         Assert.IsType<ProcedureLoadTableConfig>(GameBoot.Procedure.CurrentProcedure);

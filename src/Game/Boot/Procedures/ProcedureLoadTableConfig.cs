@@ -11,6 +11,9 @@ namespace Velmora.Game;
 /// <summary>Starts the table loading and goes on once the preload tables are read (the delayed ones keep loading).</summary>
 public sealed class ProcedureLoadTableConfig : ProcedureBase
 {
+    /// <summary>What the player reads when the tables cannot be read; the log has the whole reason.</summary>
+    public const string DamagedTablesText = "The game's tables ({0}) are damaged or missing. Please reinstall the game.";
+
     private string? m_Failure;
     private bool m_FailureShown;
 
@@ -47,7 +50,7 @@ public sealed class ProcedureLoadTableConfig : ProcedureBase
         {
             m_FailureShown = true;
             CheckVersionWindow? window = UIManager.GetUI<CheckVersionWindow>() ?? UIManager.OpenUIWindow<CheckVersionWindow>();
-            window?.SetErrorState(m_Failure);
+            window?.SetErrorState(Utility.Text.Format(DamagedTablesText, TablePathConfig.S_ExportTableConfigFile));
         }
     }
 
