@@ -420,7 +420,7 @@ public sealed class BoardFuzzer : IDisposable
         throw new StuckException("the board did not come to rest in " + WaitLimit + " frames; state " + State);
     }
 
-    // With the selection dropped and the sparks landed, every looping effect is back in its pool.
+    // With the selection dropped and the sparks landed, every looping effect not carried by a piece is back in its pool.
     private void CheckEffectsReturn()
     {
         if (PopupOpen)
@@ -436,9 +436,11 @@ public sealed class BoardFuzzer : IDisposable
             Frame();
         }
 
-        if (m_View.LoopEffectsOut != 0)
+        // A piece that carries a prop keeps its effect (a ring, a rider) while it stands.
+        int carried = m_Game.LstChessGrid.Sum(g => g.ChessPiece.Count(p => p.TransPropEff != null));
+        if (m_View.LoopEffectsOut != carried)
         {
-            m_Figures.Break(m_Turn, "effects: " + m_View.LoopEffectsOut + " looping effects still out after the board settled", m_Actions);
+            m_Figures.Break(m_Turn, "effects: " + m_View.LoopEffectsOut + " looping effects still out after the board settled, " + carried + " carried by pieces", m_Actions);
         }
     }
 

@@ -4,6 +4,7 @@ using Engine.Content.Scenes;
 using Engine.Hosting;
 using Engine.IO;
 using Velmora.Framework;
+using Velmora.Framework.UI;
 using Velmora.Game;
 using Velmora.GameComponent;
 
@@ -62,6 +63,9 @@ public static class GamePlayer
         }
 
         Console.Out.WriteLine("loaded " + PlayerState.Read().ToJson());
+
+        // The player presses the launch screen's start: the story on a first run, then the main panel and the tutorial.
+        UIManager.GetUI<GameLoadWindow>()?.m_BtnStartGame?.OnClick.Invoke();
         PlayerBoardServices? services = null;
         ChessGame? board = ChessGame.Instance;
         if (board == null)
