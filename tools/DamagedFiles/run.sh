@@ -40,7 +40,7 @@ for i in range(len(data) // 3, len(data) // 3 + 64):
     data[i] ^= 0x5A
 open(path, "wb").write(data)
 PY
-args=(--headless --frames 200)
+args=(--headless --frames 900)
 if [ -n "$shot" ] && { [ -n "${DISPLAY:-}" ] || command -v xvfb-run >/dev/null; }; then args=(--frames 200 --screenshot "$shot"); fi
 runner=()
 if [ -n "$shot" ] && [ -z "${DISPLAY:-}" ]; then runner=(xvfb-run -a -s "-screen 0 1280x1400x24"); fi
