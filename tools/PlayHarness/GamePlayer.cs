@@ -42,9 +42,12 @@ public static class GamePlayer
         GameLaunchOptions.NoUpdate = true;
         RandomHelper.seed = seed;
 
-        // The fight and part-switching manager runs game play (loads the records, runs the fight); the start-up
-        // stand-in plays until the game registers it.
-        GamePlayLaunch.Factory = static () => new LateInitGamePlay();
+        // The fight and part-switching manager runs game play (loads the records, runs the fight); while the game
+        // still hands play to its start-up stand-in, the harness registers the manager.
+        if (GamePlayLaunch.Factory() is StartUpGamePlay)
+        {
+            GamePlayLaunch.Factory = static () => new LateInitGamePlay();
+        }
         var random = new Random(seed);
         using var host = new HeadlessHost(new HostOptions());
         host.Start();
