@@ -11,7 +11,7 @@ namespace PlayHarness;
 /// land at a random moment of play. Prints the figures; the exit code is 0 only when every restart loaded and
 /// no save was lost.
 /// </summary>
-internal sealed class KillDriver(int kills, int seed, string dataDir)
+public sealed class KillDriver(int kills, int seed, string dataDir)
 {
     private static readonly TimeSpan s_Patience = TimeSpan.FromSeconds(120);
 
@@ -242,16 +242,16 @@ internal sealed class KillDriver(int kills, int seed, string dataDir)
         m_Moves += m_MovesInLife;
         m_MovesInLife = 0;
         m_LastStarted = 0;
+        // The harness's own executable, else "dotnet PlayHarness.dll" (run by dotnet, or from a test host).
         string host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host)
+        bool own = string.Equals(Path.GetFileNameWithoutExtension(host), typeof(KillDriver).Assembly.GetName().Name, StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(own ? host : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-
-        // Run as "dotnet PlayHarness.dll", the assembly comes first.
-        if (string.Equals(Path.GetFileNameWithoutExtension(host), "dotnet", StringComparison.OrdinalIgnoreCase))
+        if (!own)
         {
             start.ArgumentList.Add(typeof(KillDriver).Assembly.Location);
         }
@@ -259,7 +259,7 @@ internal sealed class KillDriver(int kills, int seed, string dataDir)
         start.ArgumentList.Add("player");
         start.ArgumentList.Add(dataDir);
         start.ArgumentList.Add((seed * 1000 + life).ToString(CultureInfo.InvariantCulture));
-        Process player = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + host);
+        Process player = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
         m_Errors = string.Empty;
         player.ErrorDataReceived += (_, e) =>
         {
