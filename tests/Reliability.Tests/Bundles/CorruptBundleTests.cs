@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Content.Templates;
+using Plugins.Kestrix;
 using Velmora.Framework.UI;
 using Velmora.Game;
 using Velmora.GameComponent;
@@ -65,6 +67,21 @@ public sealed class CorruptBundleTests : IDisposable
         Assert.Equal(prompt.PromptText, prompt.StatusText);
         Assert.Null(UIManager.GetUI(ProcedureCheckVersion.GameLoadWindowName));
         Assert.IsType<ProcedureLoadTableConfig>(GameBoot.Procedure.CurrentProcedure);
+    }
+
+    [Fact]
+    public void TestADamagedPackagedBundleIsNamedWhenAnAssetOfItIsLoaded()
+    {
+        string packaged = Path.Combine(m_Packaged, "AssetBundles", "Desktop", "prefab_monster");
+        File.WriteAllBytes(packaged, Damaged(File.ReadAllBytes(packaged), "the first half"));
+        m_Game = new GameTestHost(m_Packaged);
+        m_Game.StartPackage();
+
+        Asset asset = Assets.LoadAsync("Assets/Res/AssetBundle/FolderBundle/Prefab/Monster/Monster_Slime.prefab", typeof(Template))!;
+        m_Game.FramesUntil(() => asset.isDone);
+
+        Assert.Null(asset.asset);
+        Assert.Contains(m_Game.Log.Of(LogType.Warning), l => l.Text.StartsWith(packaged + " could not be opened: ", StringComparison.Ordinal));
     }
 
     private void Boot()

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Content.Bundles;
 
 namespace Plugins.Kestrix;
@@ -31,6 +32,8 @@ public class BundleAsync : Bundle
 
                         if (asset == null)
                         {
+                            // Named where it can be seen: the asset that needed it only learns that it failed.
+                            EngineLog.Warning(Velmora.Framework.Utility.Text.Format("{0} could not be opened: {1}", name, _request.Error));
                             error = Velmora.Framework.Utility.Text.Format("unable to load assetBundle:{0}", name);
                         }
 
