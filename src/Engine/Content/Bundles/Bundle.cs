@@ -345,6 +345,12 @@ public sealed class Bundle
                 throw new ContentException(origin + ": " + name + " is damaged: it does not hold the " + InvariantText.ToText(size) + " bytes it declares");
             }
 
+            // A damaged deflate stream can still inflate to the declared length; only the checksum tells.
+            if (Rendering.Crc32.Compute(bytes, default) != entry.Crc32)
+            {
+                throw new ContentException(origin + ": " + name + " is damaged: its bytes do not match the checksum stored with them");
+            }
+
             return bytes;
         }
         catch (Exception ex) when (ex is not ContentException)
