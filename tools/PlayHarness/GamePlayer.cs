@@ -3,6 +3,7 @@ using Engine;
 using Engine.Content.Scenes;
 using Engine.Hosting;
 using Engine.IO;
+using Engine.Testing;
 using Velmora.Framework;
 using Velmora.Framework.UI;
 using Velmora.Game;
@@ -12,8 +13,9 @@ namespace PlayHarness;
 
 /// <summary>
 /// The process the driver kills: the game booted headless from its first scene with its real start-up, records,
-/// board and fight, a seeded random player making legal moves and closing the level popups, and saves made as
-/// the game makes them (the pause save and the floor save) every few moves. It reports what it loaded
+/// board and fight, a seeded random player (<see cref="RandomPlayer"/>), and saves made as
+/// the game makes them (the pause save and the floor save) every few moves. The player presses the launch
+/// screen's start and plays what the game opens: the story, the board, the tutorial and the level popups. It reports what it loaded
 /// ("loaded {state}"), announces each save with the state it writes ("saving n moves {state}") and reports it
 /// written ("saved n"). Save and record lines of the game's log come as "log ...".
 /// </summary>
@@ -43,8 +45,7 @@ public static class GamePlayer
         RandomHelper.seed = seed;
 
         var random = new Random(seed);
-        using var host = new HeadlessHost(new HostOptions());
-        host.Start();
+        using var host = new TestHost(new HostOptions());
         SceneLoader.Load("Main");
 
         int frames = 0;
@@ -61,25 +62,20 @@ public static class GamePlayer
 
         Console.Out.WriteLine("loaded " + PlayerState.Read().ToJson());
 
-        // The player presses the launch screen's start: the story on a first run, then the main panel and the tutorial.
-        UIManager.GetUI<GameLoadWindow>()?.m_BtnStartGame?.OnClick.Invoke();
-        PlayerBoardServices? services = null;
-        ChessGame? board = ChessGame.Instance;
-        if (board == null)
+        // The player presses the launch screen's start: the story on a first run, then the main panel, the board
+        // and, until it is done, the tutorial.
+        var player = new RandomPlayer(host, random, () => Console.Out.WriteLine("spending " + PlayerState.Read().ToJson()));
+        if (!Until(host, () => UIManager.GetUI<GameLoadWindow>() is { IsPulsing: true }, "the launch screen's start"))
         {
-            services = new PlayerBoardServices(new GameChessBoardServices());
-            board = ChessGameStarter.Create(services, FrameworkBoot.Event);
-            if (board == null)
-            {
-                Console.Out.WriteLine("unloaded the board could not be made");
-                return 1;
-            }
-
-            ChessGame.Instance = board;
-            board.InitGame();
+            return 1;
         }
 
-        var player = new RandomPlayer(board, services, random, () => host.Step(HeadlessHost.FrameDelta));
+        player.Press(UIManager.GetUI<GameLoadWindow>()!.m_BtnStartGame!.Transform);
+        if (!Until(host, () => StartUpTiming.IsPlayReady() && UIManager.GetUI<TimeLineWindow>() == null, "the board after the start"))
+        {
+            return 1;
+        }
+
         player.UntilRest(RestFrameLimit);
         int saves = 0;
         int moves = 0;
@@ -105,6 +101,22 @@ public static class GamePlayer
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             Console.Out.WriteLine((written ? "saved " : "failed ") + saves.ToString(CultureInfo.InvariantCulture) + " " + ms.ToString("0.00", CultureInfo.InvariantCulture));
         }
+    }
+
+    private static bool Until(TestHost host, Func<bool> done, string what)
+    {
+        for (int i = 0; i < BootFrameLimit; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            host.Step(HeadlessHost.FrameDelta);
+        }
+
+        Console.Out.WriteLine("stuck the game did not reach " + what + " in " + BootFrameLimit + " frames");
+        return false;
     }
 
     private static bool IsAboutSaves(string text) =>

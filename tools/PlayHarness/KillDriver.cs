@@ -21,6 +21,10 @@ public sealed class KillDriver(int kills, int seed, string dataDir)
     private PlayerState? m_Done;
     private PlayerState? m_InFlight;
     private int m_LastStarted;
+
+    // The tutorial's level-up was tapped after the last written save: coins may be below it until the next.
+    private bool m_Spent;
+    private int m_Spends;
     private PlayerState? m_Last;
     private int m_MovesInLife;
     private string m_Errors = string.Empty;
@@ -61,8 +65,8 @@ public sealed class KillDriver(int kills, int seed, string dataDir)
         // One more start checks the last kill.
         Life(kills + 1, kill: false);
         Console.WriteLine(Text(
-            "kills {0} (while a save was under way {1}, of which while the file was written {2}; in play {3}), restarts {4}, moves {5}, saves written {6}, failed {7}, {8:0} s",
-            m_KillsInSave + m_KillsInPlay, m_KillsInSave, m_KillsMidWrite, m_KillsInPlay, m_Restarts, m_Moves, m_SavesWritten, m_SavesFailed, clock.Elapsed.TotalSeconds));
+            "kills {0} (while a save was under way {1}, of which while the file was written {2}; in play {3}), restarts {4}, moves {5}, tutorial taps on a highlight {9}, saves written {6}, failed {7}, {8:0} s",
+            m_KillsInSave + m_KillsInPlay, m_KillsInSave, m_KillsMidWrite, m_KillsInPlay, m_Restarts, m_Moves, m_SavesWritten, m_SavesFailed, clock.Elapsed.TotalSeconds, m_Spends));
         Console.WriteLine(Text(
             "loads {0}: the last written save {1}, the save under way {2}, a later save of the game's own {3}; restored from the backup {4}; did not load {5}; saves lost {6}",
             m_LoadedExact + m_LoadedInFlight + m_LoadedNewer, m_LoadedExact, m_LoadedInFlight, m_LoadedNewer, m_Restored, m_NotLoaded, m_Lost));
@@ -184,7 +188,7 @@ public sealed class KillDriver(int kills, int seed, string dataDir)
         }
         else
         {
-            List<string> missing = loaded.Missing(m_Done);
+            List<string> missing = loaded.Missing(m_Done, spent: m_Spent);
             if (missing.Count == 0)
             {
                 m_LoadedNewer++;
@@ -199,6 +203,7 @@ public sealed class KillDriver(int kills, int seed, string dataDir)
         // What loaded is on the disk: the next life starts from it.
         m_Done = loaded;
         m_InFlight = null;
+        m_Spent = false;
         m_Last = loaded;
     }
 
@@ -216,12 +221,17 @@ public sealed class KillDriver(int kills, int seed, string dataDir)
             case "saved":
                 m_Done = m_InFlight ?? m_Done;
                 m_InFlight = null;
+                m_Spent = false;
                 m_SavesWritten++;
                 return true;
             case "failed":
                 m_SavesFailed++;
                 m_InFlight = null;
                 Console.WriteLine("a save failed: " + line);
+                return true;
+            case "spending":
+                m_Spent = true;
+                m_Spends++;
                 return true;
             case "log":
                 string text = line.Split(' ', 3)[2];

@@ -8,7 +8,8 @@ namespace PlayHarness;
 /// <summary>
 /// What the player owns as the game's records and keys hold it: coins, board and fight levels, props, soldier
 /// cards, stars and levels, taken stage rewards, the shop stock, the statistics totals and the tutorial's
-/// passed start points. In the harness's play none of these goes down, so "at least" is a per-item comparison.
+/// passed start points. In the harness's play none of these goes down but the coins the tutorial's level-up
+/// spends, so "at least" is a per-item comparison.
 /// </summary>
 public sealed class PlayerState
 {
@@ -86,8 +87,11 @@ public sealed class PlayerState
 
     public bool SameAs(PlayerState other) => ToJson() == other.ToJson();
 
-    /// <summary>What <paramref name="saved"/> held that this state lacks; empty when it holds at least as much.</summary>
-    public List<string> Missing(PlayerState saved)
+    /// <summary>
+    /// What <paramref name="saved"/> held that this state lacks; empty when it holds at least as much. With
+    /// <paramref name="spent"/> coins are not compared: the tutorial's level-up spent some since that save.
+    /// </summary>
+    public List<string> Missing(PlayerState saved, bool spent = false)
     {
         var missing = new List<string>();
         void AtLeast(string what, long have, long had)
@@ -98,7 +102,11 @@ public sealed class PlayerState
             }
         }
 
-        AtLeast("coins", Coins, saved.Coins);
+        if (!spent)
+        {
+            AtLeast("coins", Coins, saved.Coins);
+        }
+
         AtLeast("board level", ChessLevel, saved.ChessLevel);
         AtLeast("fight floor", FightLevel, saved.FightLevel);
         AtLeast("coins earned", CoinsEarned, saved.CoinsEarned);

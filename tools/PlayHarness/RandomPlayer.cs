@@ -1,54 +1,81 @@
+using System.Numerics;
 using BoardFuzz;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Testing;
+using Engine.UI;
+using Velmora.Framework.UI;
+using Velmora.Framework.TableConfig;
 using Velmora.Game;
 
 namespace PlayHarness;
 
 /// <summary>
-/// A seeded random player on the running board: the tutorial's scripted moves on level 0, else a clickable
-/// piece to a cell it can reach (a bomb of the treasure's colour onto the treasure when it can); it closes the
-/// level popups. It never spends anything, so what the player owns only grows.
+/// A seeded random player on the running game, tapping as a player does: the level popups' buttons, the
+/// tutorial's mask and highlighted buttons, the tutorial's ringed piece and cell on level 0, else a clickable piece
+/// to a cell it can reach (a bomb of the treasure's colour onto the treasure when it can). Board cells are tapped on
+/// the board itself, everything else through the pointer. It spends nothing of its own accord; the tutorial's
+/// level-up is the one spend, announced before its tap (<paramref name="spending"/>).
 /// </summary>
-public sealed class RandomPlayer(ChessGame board, PlayerBoardServices? services, Random random, Action frame)
+public sealed class RandomPlayer(TestHost host, Random random, Action spending)
 {
-    private GameProcedureMove? Move => board.GameFsm?.GetState<GameProcedureMove>();
+    private const int SettleFrames = 3;
 
-    private bool AtRest =>
-        services?.Popup != null ||
-        (board.GameFsm?.CurrentState is GameProcedureMove move && !move.IsMoving && !move.IsPropActing);
+    private static ChessGame? Board => ChessGame.Instance;
 
-    /// <summary>One action: a popup closed or a move made; frames pass when nothing can move.</summary>
+    /// <summary>The board waits for a tap, or a popup or the tutorial waits for one.</summary>
+    public bool AtRest =>
+        PopupButton() != null || TutorialTap() != null ||
+        (Board?.GameFsm?.CurrentState is GameProcedureMove move && !move.IsMoving && !move.IsPropActing);
+
+    /// <summary>One action: a popup button, a tutorial tap or a move; frames pass when nothing can be done.</summary>
     public void Play()
     {
-        if (services?.Popup != null)
+        if (PopupButton() is UIRect button)
         {
-            services.ClosePopup();
+            Click(button);
             return;
         }
 
-        if (board.IsGuideTapGated)
+        if (TutorialTap() is (UIRect target, bool highlighted))
         {
-            Tap(board.GetMovePiecePos()!.Value);
-            Tap(board.GetMoveTargetPos()!.Value);
+            if (highlighted)
+            {
+                spending();
+            }
+
+            Click(target);
             return;
         }
 
-        if (Move?.ChessProp == null && RandomMoves.Pick(board, random, treasureFirst: true, out ChessPos from, out ChessPos to, out _))
+        ChessGame? board = Board;
+        if (board != null && board.IsGuideTapGated)
         {
-            Tap(from);
-            Tap(to);
+            Tap(board, board.GetMovePiecePos()!.Value);
+            Tap(board, board.GetMoveTargetPos()!.Value);
             return;
         }
 
-        for (int i = 0; i < 30; i++)
+        if (board != null && board.GameFsm?.GetState<GameProcedureMove>()?.ChessProp == null &&
+            RandomMoves.Pick(board, random, treasureFirst: true, out ChessPos from, out ChessPos to, out _))
         {
-            frame();
+            Tap(board, from);
+            Tap(board, to);
+            return;
         }
+
+        Frames(30);
     }
 
-    /// <summary>Frames until the board waits for the player; false when it never does.</summary>
+    /// <summary>Taps a button of the screen.</summary>
+    public void Press(Transform button) => Click((UIRect)button);
+
+    /// <summary>Frames until <see cref="AtRest"/>; false when it never comes.</summary>
     public bool UntilRest(int limit)
     {
-        frame();
+        Frames(1);
         for (int i = 0; i < limit; i++)
         {
             if (AtRest)
@@ -56,15 +83,83 @@ public sealed class RandomPlayer(ChessGame board, PlayerBoardServices? services,
                 return true;
             }
 
-            frame();
+            Frames(1);
         }
 
         return false;
     }
 
-    private void Tap(ChessPos pos)
+    /// <summary>The button of an open level popup once it shows: the reward's confirm, the failure's again.</summary>
+    private static UIRect? PopupButton()
+    {
+        if (UIManager.GetUI<LevelRewardPopWindow>() is { windowStatus: UIWindowBase.WindowStatus.Open })
+        {
+            return Shown(LevelRewardPopWindow.ConfirmButton);
+        }
+
+        return UIManager.GetUI<LevelFailPopWindow>() is { windowStatus: UIWindowBase.WindowStatus.Open } ? Shown(LevelFailPopWindow.AgainButton) : null;
+    }
+
+    /// <summary>
+    /// What the running tutorial step waits to be tapped: its highlighted object (true), or its mask for a step that
+    /// goes on at any tap (false); none for a step that waits for the board or for an event.
+    /// </summary>
+    private static (UIRect Target, bool Highlighted)? TutorialTap()
+    {
+        GuideSystem guide = GuideSystem.Instance;
+        if (!guide.IsStart || UIManager.TableConfigMgr.TryGet<GuideTableConfig>(guide.CurrentGuideKey) is not GuideTableConfig step)
+        {
+            return null;
+        }
+
+        if (step.ClickHighlightObjectToNext && step.GuideObjectName is [string name, ..] && Shown(name) is UIRect highlighted &&
+            highlighted.SceneObject.GetComponent<GuideHeightLightComponent>() != null)
+        {
+            return (highlighted, true);
+        }
+
+        if (step.ClickWhateverToNext && UIManager.GetUI("GuideWindow") is GuideWindow tips && tips.GetRectTransform("mask") is { SceneObject.IsActiveInTree: true } mask)
+        {
+            return (mask, false);
+        }
+
+        return null;
+    }
+
+    private static UIRect? Shown(string name) => SceneGraph.FindObject(name)?.Transform as UIRect;
+
+    private void Click(UIRect rect)
+    {
+        host.Script.Click(ScreenPointOf(rect));
+        Frames(1 + SettleFrames);
+    }
+
+    private void Tap(ChessGame board, ChessPos pos)
     {
         board.OnBoardTap(board.GetGridByPos(pos));
-        frame();
+        Frames(1);
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            host.Step(HeadlessHost.FrameDelta);
+        }
+    }
+
+    // The game-area pixel at the centre of a UI rect, through its canvas's event camera (none: an overlay canvas).
+    private static Vector2 ScreenPointOf(UIRect rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        Vector3 centre = (corners[0] + corners[2]) * 0.5f;
+        Camera? camera = Canvas.FindOwner(rect)?.RootCanvas.EventCamera;
+        if (camera != null)
+        {
+            centre = camera.WorldToScreen(centre);
+        }
+
+        return new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y));
     }
 }

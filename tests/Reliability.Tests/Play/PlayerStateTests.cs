@@ -46,4 +46,14 @@ public sealed class PlayerStateTests
         Assert.Empty(loaded.Missing(PlayerState.Parse(Saved)));
         Assert.False(loaded.SameAs(PlayerState.Parse(Saved)));
     }
+
+    [Fact]
+    public void TestAfterTheTutorialsLevelUpOnlyFewerCoinsAreNoLoss()
+    {
+        PlayerState saved = PlayerState.Parse(Saved);
+        PlayerState spent = PlayerState.Parse(Saved.Replace("\"Coins\":120", "\"Coins\":90", StringComparison.Ordinal).Replace("[0,13]", "[0]", StringComparison.Ordinal));
+
+        Assert.Equal(["tutorial start point 13"], spent.Missing(saved, spent: true));
+        Assert.Equal(["coins 90 < 120", "tutorial start point 13"], spent.Missing(saved));
+    }
 }
