@@ -1,8 +1,6 @@
-using System.Numerics;
 using BoardFuzz;
 using Engine;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Testing;
 using Engine.UI;
@@ -130,7 +128,7 @@ public sealed class RandomPlayer(TestHost host, Random random, Action spending)
 
     private void Click(UIRect rect)
     {
-        host.Script.Click(ScreenPointOf(rect));
+        host.Script.Click(UIScreenPoint.Of(rect));
         Frames(1 + SettleFrames);
     }
 
@@ -146,20 +144,5 @@ public sealed class RandomPlayer(TestHost host, Random random, Action spending)
         {
             host.Step(HeadlessHost.FrameDelta);
         }
-    }
-
-    // The game-area pixel at the centre of a UI rect, through its canvas's event camera (none: an overlay canvas).
-    private static Vector2 ScreenPointOf(UIRect rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        Vector3 centre = (corners[0] + corners[2]) * 0.5f;
-        Camera? camera = Canvas.FindOwner(rect)?.RootCanvas.EventCamera;
-        if (camera != null)
-        {
-            centre = camera.WorldToScreen(centre);
-        }
-
-        return new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y));
     }
 }
