@@ -48,6 +48,8 @@ public static class GameTypes
         ComponentTypes.Register<GuideWindow>();
         ComponentTypes.Register<MainGamePanelWindow>();
         ComponentTypes.Register<MainGame_BottomScroll>();
+        ComponentTypes.Register<MainGamePanelProcessItem>();
+        ComponentTypes.Register<MainGamePanelPropItem>();
         ComponentTypes.Register<ShopPartWindow>();
         ComponentTypes.Register<MagicItem>();
         ComponentTypes.Register<MagicItemArea>();
@@ -55,6 +57,9 @@ public static class GameTypes
         ComponentTypes.Register<FightPartWindow>();
         ComponentTypes.Register<ChessBoardPanelWindow>();
         ComponentTypes.Register<ChessBoardPanelNextPieceItem>();
+        ComponentTypes.Register<ChessBoardPanelPropScroll>();
+        ComponentTypes.Register<ChessBoardPanelPropItem>();
+        ComponentTypes.Register<ChessBoradPanelPropTips>();
         Velmora.Services.ServiceRegistration.RegisterSettingsTypes();
         FightTypes.Register();
         ComponentTypes.Register<PackagePartWindow>();

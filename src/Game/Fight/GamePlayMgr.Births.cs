@@ -12,10 +12,10 @@ public sealed partial class GamePlayMgr
     private const float DropPacingSeconds = 1f;
 
     /// <summary>
-    /// Shows one dropped prop travelling to the part on screen and calls back with its type when it arrives.
-    /// The windows set it; without one the prop arrives at once.
+    /// Shows one dropped prop travelling to the part on screen and calls back with its type when it arrives; the
+    /// windows' own shows when none is set.
     /// </summary>
-    public Action<PropType, BoardType, Action<PropType>>? PropPresenter { get; set; }
+    public Action<PropDrop, Action<PropType>>? PropPresenter { get; set; }
 
     private void OnLinkSuccessEvent(object? sender, GameEventArgs e)
     {
@@ -88,12 +88,23 @@ public sealed partial class GamePlayMgr
         }
 
         int id = monster.m_monsterData.MonsterId;
-        MonsterDeadDropPropty(id, monster.Transform.Position);
+        MonsterDeadDropPropty(id, monster.Transform.Position, FloorCamera(monster.RightLevel));
         GameData.StatisticData?.MonsterBeKilled(id);
     }
 
     /// <summary>Credits the drop at once, reports it, then presents it prop by prop.</summary>
-    public void MonsterDeadDropPropty(int monsterId, Vector3 deadPosition)
+    public void MonsterDeadDropPropty(int monsterId, Vector3 deadPosition) =>
+        MonsterDeadDropPropty(monsterId, deadPosition, GetCurrentSceneData()?.GetCamera);
+
+    // The camera of the floor the monster died on: by the time its drop shows, the shown view may already be the next floor's.
+    private Engine.Rendering.Camera? FloorCamera(int floor)
+    {
+        LevelSceneData[]? views = m_sceneData?.LevelSceneDatas;
+        int index = GameData.CoreData?.GetFightPartLevelConfig(floor)?.MapIndex ?? -1;
+        return views != null && index >= 0 && index < views.Length ? views[index].GetCamera : GetCurrentSceneData()?.GetCamera;
+    }
+
+    private void MonsterDeadDropPropty(int monsterId, Vector3 deadPosition, Engine.Rendering.Camera? floorCamera)
     {
         int count = GameModules.Tables.TryGet<MonsterTableConfig>(monsterId)?.GetDeadDropNum() ?? 0;
         if (count <= 0)
@@ -127,11 +138,11 @@ public sealed partial class GamePlayMgr
         if (part == BoardType.Fight)
         {
             GameModules.Fire(MonsterDeadDropProptyEventArgs.Create(types));
-            PresentDrop(types, 0, part, deadPosition, last: null);
+            PresentDrop(types, 0, part, deadPosition, floorCamera, last: null);
             return;
         }
 
-        PresentDrop(types, 0, part, deadPosition, last: () =>
+        PresentDrop(types, 0, part, deadPosition, floorCamera, last: () =>
         {
             AudioMgr.Sound_16(false, -1);
             GameModules.Fire(MonsterDeadDropProptyEventArgs.Create(types));
@@ -142,7 +153,7 @@ public sealed partial class GamePlayMgr
         GameModules.Fire(UpdatePropCountArgs.Create(type, GameData.CoreData!.GetPropNum(type)));
 
     // One prop per second, each in the presentation chosen when the drop began.
-    private void PresentDrop(PropType[] types, int index, BoardType part, Vector3 deadPosition, Action? last)
+    private void PresentDrop(PropType[] types, int index, BoardType part, Vector3 deadPosition, Engine.Rendering.Camera? floorCamera, Action? last)
     {
         if (index >= types.Length)
         {
@@ -150,16 +161,8 @@ public sealed partial class GamePlayMgr
             return;
         }
 
-        PropType type = types[index];
-        if (PropPresenter != null)
-        {
-            PropPresenter(type, part, SendUpdatePropDataEvent);
-        }
-        else
-        {
-            SendUpdatePropDataEvent(type);
-        }
-
-        GameModules.Timer.Post2Really(_ => PresentDrop(types, index + 1, part, deadPosition, last), DropPacingSeconds, 1);
+        var drop = new PropDrop(types[index], part, deadPosition, floorCamera);
+        (PropPresenter ?? PropDropShow.Present)(drop, SendUpdatePropDataEvent);
+        GameModules.Timer.Post2Really(_ => PresentDrop(types, index + 1, part, deadPosition, floorCamera, last), DropPacingSeconds, 1);
     }
 }

@@ -479,6 +479,11 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         }
 
         bar.WorldCamera = GetCurrentSceneData()?.GetCamera;
+        if (UIManager.GetUI<FightPartWindow>()?.BloodBarRoot is { } root)
+        {
+            bar.Transform.SetParent(root.Transform, false);
+        }
+
         bar.followTransform = unit;
         bar.worldOffset = worldOffset;
         bar.Transform.LocalScale = Vector3.One;

@@ -20,6 +20,7 @@ public sealed class PropFlightTests : IClassFixture<BootContent>, IDisposable
         m_Game = m_Run.Game;
         m_Run.Core.FightPartLevelPlus();
         BootContent.Open(m_Game, nameof(FightPartWindow));
+        PropDropShow.ResetForTests();
     }
 
     public void Dispose() => m_Run.Dispose();
@@ -70,6 +71,52 @@ public sealed class PropFlightTests : IClassFixture<BootContent>, IDisposable
         {
             row.SpriteName = kept;
         }
+    }
+
+    [Fact]
+    public void TestAFightDropBringsOutThe3DPropFacingTheDeadMonstersFloorCamera()
+    {
+        Camera floor = SceneCamera();
+        PropDropShow.Present(new PropDrop(PropType.Jump, BoardType.Fight, new Vector3(0f, 0f, 2f), floor), m_Reported.Add);
+        m_Game.FramesUntil(() => SceneGraph.FindObject(PropDropShow.Prop3DName) != null);
+        m_Game.Frames(5);
+
+        MonoProp3D show = SceneGraph.FindObject(PropDropShow.Prop3DName)!.GetComponent<MonoProp3D>()!;
+        Assert.Same(floor, show.SceneCamera);
+        Assert.True(show._propMat!.Enabled);
+        Assert.Equal("Prop_Jump_Mat.mat", show._propMat.SharedMaterial?.Name);
+        m_Game.FramesUntil(() => m_Reported.Count > 0, 300);
+        m_Game.Frames(30);
+        Assert.Equal([PropType.Jump], m_Reported);
+        Assert.False(show.SceneObject.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(BoardType.Chess, nameof(ChessBoardPanelWindow))]
+    [InlineData(BoardType.Shop, nameof(MainGamePanelWindow))]
+    [InlineData(BoardType.Package, nameof(MainGamePanelWindow))]
+    public void TestADropOutsideTheFightFliesAnIconAndReportsOnceWhenItLands(BoardType part, string window)
+    {
+        BootContent.Open(m_Game, window);
+        int spawned = UIManager.UIPoolGroup.Count;
+        PropDropShow.Present(new PropDrop(PropType.Switch, part, Vector3.Zero, null), m_Reported.Add);
+        m_Game.Frames(3);
+        Assert.Equal(1, PropDropShow.Running);
+        Assert.Empty(m_Reported);
+
+        m_Game.FramesUntil(() => m_Reported.Count > 0, 120);
+        m_Game.Frames(10);
+        Assert.Equal([PropType.Switch], m_Reported);
+        Assert.Equal(0, PropDropShow.Running);
+        Assert.Equal(spawned, UIManager.UIPoolGroup.Count);
+    }
+
+    [Fact]
+    public void TestADropWhoseWindowsAreNotThereArrivesAtOnce()
+    {
+        PropDropShow.Present(new PropDrop(PropType.Switch, BoardType.Chess, Vector3.Zero, null), m_Reported.Add);
+        Assert.Equal([PropType.Switch], m_Reported);
+        Assert.Equal(0, PropDropShow.Running);
     }
 
     [Fact]

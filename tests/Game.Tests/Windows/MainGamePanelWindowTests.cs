@@ -83,4 +83,72 @@ public sealed class MainGamePanelWindowTests : IClassFixture<BootContent>, IDisp
         Assert.Equal([150f, 150f, 300f, 150f], rects.Select(r => MathF.Round(r.SizeDelta.X)));
         Assert.Equal(75f, Window.m_RectSliderButton!.AnchoredPosition.X, 1f);
     }
+
+    private List<MainGamePanelProcessItem> Rows() =>
+        Window.m_ListViewProcess!.SceneObject.GetComponentsInChildren<MainGamePanelProcessItem>().Where(r => r.SceneObject.IsActiveInTree).OrderBy(r => r.m_index).ToList();
+
+    private static string Shown(MainGamePanelProcessItem row) => row.Config == null ? "head"
+        : row.m_TxtStage!.Text + " " + row.m_TxtReward!.Text + (row.m_BtnGetReward!.SceneObject.IsActiveSelf ? " claim" : string.Empty);
+
+    [Fact]
+    public void TestTheStageListShowsPassedFloorsWithTheirRewardsAndPaysAClaimOnce()
+    {
+        while (m_Run.Core.GetFightPartCurrentLevelNum() < 2)
+        {
+            m_Run.Core.FightPartLevelPlus();
+        }
+
+        Velmora.Framework.FrameworkBoot.Event.Fire(FightStageLevelChangeEventArgs.EventId, FightStageLevelChangeEventArgs.Create(2, 2));
+        m_Run.Deliver();
+        Assert.True(m_Game.Find("Image_ProcessWarning").IsActiveSelf);
+        m_Game.Tap("Button_Process");
+        m_Game.Frames(30);
+
+        Assert.Equal(["head", "第2层 ???", "第1层 1 claim", "第0层 50 claim"], Rows().Select(Shown));
+
+        // The tutorial points at a row's claim button by its item path.
+        Assert.Same(Rows()[1].m_BtnGetReward!.SceneObject, Window.GetGuideDynamicCreateItem("Item[1].BtnGetReward"));
+        uint coins = m_Run.Core.GetGoldenCoinNum();
+        MainGamePanelProcessItem floor0 = Rows().Single(r => r.Config?.Id == 0);
+        m_Game.Tap(Velmora.TestKit.GameTestHost.ScreenPointOf((Engine.UI.UIRect)floor0.m_BtnGetReward!.Transform));
+        m_Game.Frames(3);
+
+        Assert.Equal(coins + 50, m_Run.Core.GetGoldenCoinNum());
+        Assert.True(m_Run.Core.IsStageRewardAvaiable(0));
+        Assert.Equal("第0层 50", Shown(floor0));
+        Assert.True(m_Game.Find("Image_ProcessWarning").IsActiveSelf);
+
+        MainGamePanelProcessItem floor1 = Rows().Single(r => r.Config?.Id == 1);
+        m_Game.Tap(Velmora.TestKit.GameTestHost.ScreenPointOf((Engine.UI.UIRect)floor1.m_BtnGetReward!.Transform));
+        m_Game.Frames(3);
+        Assert.False(Window.m_ImgProcessWarning!.SceneObject.IsActiveSelf);
+        Assert.Equal(coins + 50, m_Run.Core.GetGoldenCoinNum());
+    }
+
+    [Theory]
+    [InlineData(10u, 0u, 6, 0)]
+    [InlineData(3u, 2u, 3, 2)]
+    public void TestCoinIconsFlyInAndOutAtMostSixAnEventAndLeaveNothingBehind(uint gained, uint spent, int inIcons, int outIcons)
+    {
+        m_Run.Core.AddGoldenCoin((int)gained);
+        if (spent > 0)
+        {
+            m_Run.Core.MinusGoldenCoin(spent);
+        }
+
+        m_Run.Deliver();
+        Assert.Equal((inIcons, outIcons), Window.CoinIconsWaiting);
+        Assert.Equal(Engine.Platform.InvariantText.ToText((long)m_Run.Core.GetGoldenCoinNum()), m_Game.Find("Text_Coin").GetComponent<UIText>()!.Text);
+
+        int most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            m_Game.Frame();
+            most = Math.Max(most, Window.FlyingCoins);
+        }
+
+        Assert.InRange(most, 2, inIcons + outIcons);
+        Assert.Equal((0, 0), Window.CoinIconsWaiting);
+        Assert.Equal(0, Window.FlyingCoins);
+    }
 }

@@ -81,6 +81,21 @@ public sealed class WorldUITreasureHpFollow : WorldUIBindTransform
         });
     }
 
+    // The board camera is switched off while another part is shown; the row would be parked mid-screen, so it hides.
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        bool seen = WorldCamera == null || WorldCamera.SceneObject.IsActiveInTree;
+        foreach (Image fill in m_LstSliderHps)
+        {
+            SceneObject heart = fill.Transform.Parent!.SceneObject;
+            if (heart.IsActiveSelf != seen)
+            {
+                heart.SetActive(seen);
+            }
+        }
+    }
+
     public void Hide()
     {
         SceneObject.Transform.ScaleTo(0f, 0.3f);

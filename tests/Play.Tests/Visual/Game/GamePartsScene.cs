@@ -57,10 +57,18 @@ internal sealed class GamePartsScene : IDisposable
             UIManager.CloseAllUI(false);
             Host.RunFrames(3);
             GameDataLoading.Load(done => RunUntil(done));
+
+            // The fight on its real views and the board on its real stage, as play start has them.
+            GamePlayMgr fight = GamePlayMgr.Instance;
+            fight.OnProcedureInit();
+            fight.StartFightPlay();
+            fight.KestrixsInitDone();
             GameData.CoreData!.AddGoldenCoin(480);
             GameData.CoreData.AddPropByType(PropType.Jump, 1, false);
+            GameData.CoreData.AddPropByType(PropType.BombAround, 2, false);
+            GameData.CoreData.AddPropByType(PropType.Switch, 3, false);
+            GameData.CoreData.AddPropByType(PropType.MixColor, 1, false);
             GameData.CoreData.SetHasCreateSolider();
-            GameData.CoreData.FightPartLevelPlus();
             StatisticData stats = GameData.StatisticData!.Data;
             stats.shopPropsData = [PropType.BombAround, PropType.Switch, PropType.Jump, PropType.Union, PropType.MixColor, PropType.BlockGrid];
             stats.shopPropsAvaliable = [true, true, false, true, true, true];
@@ -68,11 +76,24 @@ internal sealed class GamePartsScene : IDisposable
             stats.shopAdCurrentRemainNum = 2;
             long now = Velmora.GameComponent.GameBoot.Time.GetTimeFromStampSecond(Velmora.GameComponent.GameBoot.Time.GetLocalTimeStampSecondsString());
             Velmora.GameComponent.GameBoot.DataRecord.SetString(ConstDefine.ShopNextRefreshTimeStamp, (now + 10800).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            LevelCameraMover.ResetInstance().OnInit([]);
+            LevelCameraMover.ResetInstance().OnInit(fight.SceneData!.LevelSceneDatas.Select(d => d.GetCameraParentGo).OfType<SceneObject>());
             GamePartSwitcher.Current = new GamePartSwitcher(new GamePartStage()) { CountEvent = (_, _) => { } };
             Open(nameof(MainGamePanelWindow));
             Open(nameof(FightPartWindow));
-            Open(nameof(ChessBoardPanelWindow));
+            Open("WorldUiNormalPanelWindow");
+
+            // The board opens its own panel.
+            ChessGameStarter.InitChessGame();
+            RunUntil(() => UIManager.GetUI(nameof(ChessBoardPanelWindow))?.windowStatus == UIWindowBase.WindowStatus.Open);
+            fight.OnTableConfigDelayLoadFinish();
+            foreach ((ChessPieceType colour, uint star) in new[] { (ChessPieceType.Blue, 2u), (ChessPieceType.Red, 3u), (ChessPieceType.Green, 1u) })
+            {
+                GameData.CoreData.GetSpecificSoldierData(colour)!.m_starLevel = star;
+                fight.BornASoldierAtCurrentLevel(colour);
+            }
+
+            RunUntil(() => ChessGame.Instance?.GameFsm?.CurrentState is GameProcedureMove);
+            Host.RunFrames(30);
             Camera = SceneGraph.FindObject("UICamera")?.GetComponent<Camera>() ?? throw new InvalidOperationException("no UI camera");
         }
         catch

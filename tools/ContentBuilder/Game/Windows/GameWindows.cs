@@ -19,6 +19,7 @@ public sealed class GameWindows : IContentStep
 
     public void Run(BuildContext context)
     {
+        GeneratedSources.Add(context, PropItemAnimator.Path, new Importers.ControllerImporter(), System.Text.Encoding.UTF8.GetBytes(PropItemAnimator.Json), PropItemAnimator.Path + " (" + nameof(PropItemAnimator) + ")");
         UI.UIContentStep.AddTemplate(context, MainGamePanelTemplate.ProjectPath, MainGamePanelTemplate.Build(), nameof(MainGamePanelTemplate));
         UI.UIContentStep.AddTemplate(context, ShopPartTemplate.ProjectPath, ShopPartTemplate.Build(), nameof(ShopPartTemplate));
         UI.UIContentStep.AddTemplate(context, FightPartTemplate.ProjectPath, FightPartTemplate.Build(), nameof(FightPartTemplate));
@@ -29,5 +30,6 @@ public sealed class GameWindows : IContentStep
         UI.UIContentStep.AddTemplate(context, ProjectPathOf(WorldUITemplates.NormalName), WorldUITemplates.BuildNormal(), nameof(WorldUITemplates));
         UI.UIContentStep.AddTemplate(context, WorldUITemplates.RewardItemPath, WorldUITemplates.BuildRewardItem(), nameof(WorldUITemplates));
         UI.UIContentStep.AddTemplate(context, ProjectPathOf(PackagePartTemplate.Name), PackagePartTemplate.Build(), nameof(PackagePartTemplate));
+        PropDropTemplates.AddTo(context);
     }
 }

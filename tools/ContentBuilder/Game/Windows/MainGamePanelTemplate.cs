@@ -1,5 +1,6 @@
 using ContentBuilder.Templates;
 using Engine.UI.Graphics;
+using Engine.UI.Layout;
 using Engine.Views;
 using Velmora.Framework.UI;
 using Velmora.Game;
@@ -26,7 +27,42 @@ public static class MainGamePanelTemplate
 
     private static readonly string[] s_TabLabels = ["商店 Shop", "棋盘 Board", "战斗 Fight", "背包 Bag"];
 
+    public const float ListInset = 30f;
+
+    public const float RowWidth = 640f - (2f * ListInset);
+
+    public const float RowHeight = 120f;
+
     public static string ProjectPath => GameWindows.ProjectPathOf(Name);
+
+    /// <summary>
+    /// One floor row: the floor's banner, its reward icon and count and the claim button; the empty head row shows
+    /// a "more floors ahead" line instead. Passed floors are white, the current one wears the warning tint.
+    /// </summary>
+    private static UINode BuildProcessRow(UINode templates)
+    {
+        UINode row = templates.Child(MainGamePanelProcessItem.ItemName).Place(UIAnchor.TopLeft, RowWidth, RowHeight);
+        UINode bg = row.Child("Image_bg").Stretch().SlicedImage(GameWindows.Sprite("Frame_Item"));
+        UINode reward = row.Child("Reward").Stretch();
+        UINode stage = reward.Child("Text_stage").Place(UIAnchor.Left, 170f, 80f, 20f, 0f).Text("第1层", 34, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold);
+        UINode icon = reward.Child("Image_reward").Place(UIAnchor.Center, 80f, 80f, -40f, 0f).Image(GameWindows.Sprite("Coin"), raycastTarget: false, preserveAspect: true);
+        UINode count = reward.Child("Text_reward").Place(UIAnchor.Center, 110f, 70f, 60f, 0f).Text("???", 32, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold);
+        UINode claim = reward.Child(MainGamePanelProcessItem.ClaimButtonName).Place(UIAnchor.Right, 150f, 80f, -16f, 0f).Button("领取 Claim", GameWindows.Sprite("Button_Green"), fontSize: 26, labelColor: GameWindows.White);
+        UINode achive = row.Child("Achive").Stretch().Inactive();
+        achive.Add("Icon_star", n => n.Place(UIAnchor.Left, 70f, 70f, 24f, 0f).Image(GameWindows.Sprite("Star_Full"), raycastTarget: false));
+        achive.Add("Text_more", n => n.Stretch(left: 110f, right: 20f).Text("更多楼层 More floors ahead", 26, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold));
+        row.Component<MainGamePanelProcessItem>(
+            ("m_objectList", new List<TemplateRef> { claim.Ref() }),
+            ("m_ObjReward", reward.Ref()),
+            ("m_ObjAchive", achive.Ref()),
+            ("m_TxtStage", stage.Ref<UIText>()),
+            ("m_TxtReward", count.Ref<UIText>()),
+            ("m_BtnGetReward", claim.Ref<Engine.UI.Controls.Button>()),
+            ("m_ColorWarning", new Color(1f, 0.78f, 0.72f, 1f)),
+            ("m_ImgBg", bg.Ref<Image>()),
+            ("m_ImgReward", icon.Ref<Image>()));
+        return row;
+    }
 
     public static UINode Build()
     {
@@ -35,7 +71,7 @@ public static class MainGamePanelTemplate
 
         UINode coins = window.Child("CoinBar").Place(UIAnchor.TopLeft, 260f, 76f, 24f, -24f).SlicedImage(GameWindows.Sprite("Coin_Counter"));
         UINode coinIcon = coins.Child("Icon_Coin").Place(UIAnchor.Left, 84f, 84f, -10f, 0f).Image(GameWindows.Sprite("Coin"), raycastTarget: false);
-        bound.Add(coins.Child("Text_Coin").Stretch(left: 80f, right: 16f).Text("0", 36, GameWindows.White, TextAnchor.MiddleCenter, style: FontStyle.Bold));
+        bound.Add(coins.Child("Text_Coin").Stretch(left: 80f, right: 16f).Text("0", 36, GameWindows.White, TextAnchor.MiddleCenter, style: FontStyle.Bold).BestFit(18, 36));
         bound.Add(window.Child("Text_GameLevel").Place(UIAnchor.Top, 220f, 70f, 0f, -28f).Text("Lv.0", 40, GameWindows.White, style: FontStyle.Bold));
         UINode setting = window.Child("Button_Setting").Place(UIAnchor.TopRight, 96f, 96f, -20f, -16f).Image(GameWindows.Sprite("Gear")).Button();
 
@@ -50,6 +86,9 @@ public static class MainGamePanelTemplate
         UINode box = panel.Child("Box").Place(UIAnchor.Center, 640f, 820f, 0f, 40f).SlicedImage(GameWindows.Sprite("Panel"));
         box.Add("Title", t => t.StretchTop(90f, top: 20f).Text("关卡奖励 Floor rewards", 36, GameWindows.Ink, style: FontStyle.Bold));
         UINode close = box.Child("Button_CloseProcess").Place(UIAnchor.TopRight, 80f, 80f, 20f, 20f).Image(GameWindows.Sprite("Close")).Button();
+        UINode row = BuildProcessRow(window.Child("Templates").Stretch().Inactive());
+        UINode list = box.Child("List_Process").Stretch(left: ListInset, bottom: 30f, right: ListInset, top: 120f).ScrollView();
+        list.Component<USimpleListView>(("itemPrefab", row.Ref()), ("spacing", new System.Numerics.Vector2(0f, 12f)), ("alignment", Alignment.Left));
 
         UINode bar = window.Child("BottomBar").Place(UIAnchor.Bottom, BarWidth, BarHeight, 0f, 0f).Image(GameWindows.Sprite("Mask"), new Color(0.16f, 0.1f, 0.3f, 0.85f));
         bound.Add(bar);
@@ -86,12 +125,13 @@ public static class MainGamePanelTemplate
         }
 
         window.Component<MainGamePanelWindow>(
-            ("m_UIType", UIType.Fixed),
+            ("m_UIType", UIType.TopBar),
             ("m_objectList", bound.Select(n => n.Ref()).ToList()),
             ("m_RectBottomBar", bar.Ref()),
             ("m_LstBottomItems", tabs),
             ("m_ViewProcess", panel.Ref<View>()),
             ("m_BtnCloseProcess", close.Ref<Engine.UI.Controls.Button>()),
+            ("m_ListViewProcess", list.Ref<USimpleListView>()),
             ("m_RectSliderButton", slider.Ref()),
             ("m_TranCoin", coinIcon.Ref()),
             ("m_TranPackage", bar.Find(TabButtons[(int)BoardType.Package]).Ref()),

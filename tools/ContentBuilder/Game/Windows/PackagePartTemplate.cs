@@ -82,13 +82,14 @@ public static class PackagePartTemplate
         parts.Add(split);
         parts.Add(split.Child("SplitNum_slider").Stretch().Slider(0.5f, barSprite: GameWindows.Sprite("Slider_Bg"), handleSize: 0f, fillColor: new Color(0.35f, 0.8f, 0.35f, 1f)));
         parts.Add(split.Child("Text_splitNum").Stretch().Text("0/1", 26, GameWindows.White, style: FontStyle.Bold));
-        Stat(face, parts, "Text_bloodtitle", "Text_bloodvalue", "血量 Blood", 220f, -184f);
-        Stat(face, parts, "Text_attacktitle", "Text_attackvalue", "攻击 Attack", 220f, -234f);
-        Stat(face, parts, "Text_levelTrans", "Text_levelNum", "等级 Level", 420f, -234f, 80f);
+        // One column of stats under the split bar, clear of the level-up button.
+        Stat(face, parts, "Text_bloodtitle", "Text_bloodvalue", "血量 Blood", 220f, -172f);
+        Stat(face, parts, "Text_attacktitle", "Text_attackvalue", "攻击 Attack", 220f, -212f);
+        Stat(face, parts, "Text_levelTrans", "Text_levelNum", "等级 Level", 220f, -252f);
 
         UINode button = face.Child(SoldierItem.LevelUpButtonName).Place(UIAnchor.Right, 150f, 130f, -20f, -40f).Button(null, GameWindows.Sprite("Button_Green"));
         parts.Add(button);
-        parts.Add(button.Child("LevelUpBtn_text").StretchTop(60f, top: 8f).Text("升级", 30, GameWindows.White, style: FontStyle.Bold));
+        parts.Add(button.Child("LevelUpBtn_text").StretchTop(60f, top: 8f).Text("升级", 26, GameWindows.White, style: FontStyle.Bold).BestFit(16, 26));
         button.Add("Image_gold", g => g.Place(UIAnchor.BottomLeft, 40f, 40f, 14f, 14f).Image(GameWindows.Sprite("Coin"), raycastTarget: false));
         parts.Add(button.Child("TextLevelUpCost").StretchBottom(56f, left: 50f, bottom: 6f).Text("0", 28, GameWindows.White, style: FontStyle.Bold));
         card.Component<SoldierItem>(("m_objectList", parts.Select(n => n.Ref()).ToList()));
@@ -111,9 +112,11 @@ public static class PackagePartTemplate
         card.Component<MonsterItem>(("m_objectList", parts.Select(n => n.Ref()).ToList()));
     }
 
-    private static void Stat(UINode card, List<UINode> parts, string title, string value, string label, float x, float y, float valueOffset = 124f)
+    // A title wide enough for its Chinese and Latin words at 21 units, and its value right of it.
+    private static void Stat(UINode card, List<UINode> parts, string title, string value, string label, float x, float y)
     {
-        parts.Add(card.Child(title).Place(UIAnchor.TopLeft, valueOffset - 4f, 44f, x, y).Text(label, 24, GameWindows.Ink, TextAnchor.MiddleLeft));
-        parts.Add(card.Child(value).Place(UIAnchor.TopLeft, 100f, 44f, x + valueOffset, y).Text("0", 28, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold));
+        const float titleWidth = 130f;
+        parts.Add(card.Child(title).Place(UIAnchor.TopLeft, titleWidth, 40f, x, y).Text(label, 21, GameWindows.Ink, TextAnchor.MiddleLeft));
+        parts.Add(card.Child(value).Place(UIAnchor.TopLeft, 90f, 40f, x + titleWidth + 4f, y).Text("0", 26, GameWindows.Ink, TextAnchor.MiddleLeft, style: FontStyle.Bold));
     }
 }

@@ -18,9 +18,12 @@ public static class ShopPartTemplate
 {
     public const string Name = nameof(ShopPartWindow);
 
-    public const float CellWidth = 340f;
+    // Two cells span the 750 reference width with 30 between; each draws inset by CellInset, so the columns keep a margin.
+    public const float CellWidth = 360f;
 
     public const float CellHeight = 400f;
+
+    public const float CellInset = 16f;
 
     public static string ProjectPath => GameWindows.ProjectPathOf(Name);
 
@@ -94,20 +97,20 @@ public static class ShopPartTemplate
     {
         var parts = new List<UINode>
         {
-            MaterialImage(cell.Child("Image_bgForbid").Stretch(), "Frame_Item", new Color(0.6f, 0.6f, 0.6f, 1f)),
-            MaterialImage(cell.Child("Image_bg").Stretch(), "Frame_Item", null).Component<UIShine>(),
+            MaterialImage(cell.Child("Image_bgForbid").Stretch(left: CellInset, right: CellInset), "Frame_Item", new Color(0.6f, 0.6f, 0.6f, 1f), ImageType.Sliced),
+            MaterialImage(cell.Child("Image_bg").Stretch(left: CellInset, right: CellInset), "Frame_Item", null, ImageType.Sliced).Component<UIShine>(),
         };
-        UINode buy = cell.Child("Button_buy").Stretch().Image(GameWindows.Sprite("Mask"), new Color(1f, 1f, 1f, 0.01f)).Button();
+        UINode buy = cell.Child("Button_buy").Stretch().RaycastArea().Component<Engine.UI.Controls.Button>();
         parts.Add(buy);
-        parts.Add(MaterialImage(cell.Child("Image_item").Place(UIAnchor.Top, 200f, 200f, 0f, -30f), "Coin", null));
+        parts.Add(MaterialImage(cell.Child("Image_item").Place(UIAnchor.Top, 220f, 220f, 0f, -40f), "Coin", null));
         parts.Add(cell.Child("Text_itemName").Place(UIAnchor.Top, 320f, 50f, 0f, -235f).Text(string.Empty, 26, GameWindows.Ink));
-        UINode price = MaterialImage(cell.Child("Image_btnBg").Place(UIAnchor.Bottom, 240f, 84f, 0f, 20f), "Button_Green", null);
+        UINode price = MaterialImage(cell.Child("Image_btnBg").Place(UIAnchor.Bottom, 240f, 84f, 0f, 36f), "Button_Green", null, ImageType.Sliced);
         parts.Add(price);
         parts.Add(MaterialImage(price.Child("Image_gold").Place(UIAnchor.Left, 56f, 56f, 14f, 2f), "Coin", null));
         parts.Add(price.Child("Text_cost").Stretch(left: 70f).Text("0", 34, GameWindows.White, style: FontStyle.Bold));
         cell.Component<MagicItem>(("m_objectList", parts.Select(n => n.Ref()).ToList()));
     }
 
-    private static UINode MaterialImage(UINode node, string sprite, Color? color) =>
-        node.Component<Velmora.Framework.UI.MaterialImage>(("m_Sprite", GameWindows.Sprite(sprite)), ("m_RaycastTarget", false), ("m_Color", color ?? GameWindows.White));
+    private static UINode MaterialImage(UINode node, string sprite, Color? color, ImageType type = ImageType.Simple) =>
+        node.Component<Velmora.Framework.UI.MaterialImage>(("m_Sprite", GameWindows.Sprite(sprite)), ("m_RaycastTarget", false), ("m_Color", color ?? GameWindows.White), ("m_Type", type));
 }
