@@ -7,7 +7,7 @@ using Velmora.TestKit;
 namespace Benchmarks;
 
 /// <summary>
-/// 10 soldiers and 10 monsters trading blows (blood large enough to last the run). The logic frame is the
+/// Soldiers and monsters, as many of each, trading blows (blood large enough to last the run). The logic frame is the
 /// framework tick that runs the fight (events, 20 state machines, timers), with the effect pools left out;
 /// the headless frame adds the host's frame: scene, routines, particles and the effects.
 /// </summary>
@@ -18,11 +18,15 @@ public class BenchmarkFightFrame : BenchmarkTest
     [Params(false, true)]
     public bool WithHostFrame { get; set; }
 
+    /// <summary>Soldiers on the field, and as many monsters; 30 is a full fight.</summary>
+    [Params(10, 30)]
+    public int Units { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        m_Run = new FightRun();
-        FightField.Stage(m_Run, soldiers: 10, monsters: 10, blood: 1e9f);
+        m_Run = new FightRun(() => new NullRenderTestHost());
+        FightField.Stage(m_Run, soldiers: Units, monsters: Units, blood: 1e9f);
         m_Run.Run(20f);
         if (!WithHostFrame)
         {

@@ -12,7 +12,7 @@ internal static class FightAllocProbe
 {
     public static int Run(int frames)
     {
-        using var run = new FightRun();
+        using var run = new FightRun(() => new NullRenderTestHost());
         if (Environment.GetEnvironmentVariable("PROBE_NOBARS") == "1")
         {
             Velmora.Framework.UI.UIManager.UIPoolGroup.DestroyPrefabPool(Velmora.Game.ConstDefine.POOL_BLOODBAR_RED);

@@ -4,6 +4,7 @@ using Engine.Scene;
 using Plugins.Kestrix;
 using Velmora.Framework;
 using Velmora.Game;
+using StartupProbe;
 using Velmora.TestKit;
 
 namespace Benchmarks;
@@ -12,34 +13,7 @@ namespace Benchmarks;
 internal static class FightField
 {
     /// <summary>Stages floor 0 anew with that many monsters and soldiers, each with the given blood.</summary>
-    public static void Stage(FightRun run, int soldiers, int monsters, float blood)
-    {
-        run.Manager.OnTableConfigDelayLoadFinish();
-        run.Manager.DespawnAllMonster();
-        run.Manager.DespawnAllSoldier();
-        var planned = new FightingMonster[monsters];
-        for (int i = 0; i < monsters; i++)
-        {
-            planned[i] = new FightingMonster { MonsterId = 1, WaveIndex = 0, FullBlood = blood, CurrentBlood = blood, Position = new Vector3Obj(-1003 + (i % 5 * 1.5f), 0, 4 + (i / 5 * 1.5f)) };
-        }
-
-        run.Fight.Data.FightingMonsters = planned;
-        run.Fight.Data.FightingSoldiers = new List<FightingSoldier>();
-        ChessPieceType[] colours = [ChessPieceType.Blue, ChessPieceType.Red, ChessPieceType.Green, ChessPieceType.White, ChessPieceType.Purple, ChessPieceType.Yellow];
-        foreach (ChessPieceType colour in colours)
-        {
-            run.Unlock(colour);
-        }
-
-        for (int i = 0; i < soldiers; i++)
-        {
-            FightingSoldier soldier = run.Fight.SetSoldier(0, colours[i % colours.Length]);
-            soldier.FullBlood = blood;
-            soldier.CurrentBlood = blood;
-        }
-
-        run.Manager.NewLevelSpawnEnemyAndSoldier();
-    }
+    public static void Stage(FightRun run, int soldiers, int monsters, float blood) => FightStage.Stage(soldiers, monsters, blood);
 
     /// <summary>Instances held by every pool group, spawned and parked.</summary>
     public static int PooledInstances()

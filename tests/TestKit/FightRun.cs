@@ -16,12 +16,16 @@ namespace Velmora.TestKit;
 /// </summary>
 public sealed class FightRun : IDisposable
 {
-    private readonly GameDataRun m_Data = new();
+    private readonly GameDataRun m_Data;
     private readonly Dictionary<string, SceneObject> m_Templates = new(StringComparer.Ordinal);
     private readonly Queue<Action> m_PendingLoads = new();
 
-    public FightRun()
+    /// <param name="newHost">Makes the host (the benchmarks drop the recording renderer); null for a plain test host.</param>
+    public FightRun(Func<Engine.Testing.TestHost>? newHost = null)
     {
+        var game = new GameTestHost(newHost: newHost);
+        game.StartPackage();
+        m_Data = new GameDataRun(game);
         Start();
     }
 

@@ -22,11 +22,12 @@ public sealed class GameTestHost : IDisposable
     private bool m_Disposed;
 
     /// <param name="packaged">A packaged folder (built content); null for the game's content built beside the tests.</param>
-    public GameTestHost(string? packaged = null)
+    /// <param name="newHost">Makes the host; null for a plain test host.</param>
+    public GameTestHost(string? packaged = null, Func<TestHost>? newHost = null)
     {
         GameStatics.Reset();
         Log = new LogCapture();
-        Context = new PackageTestContext(packaged ?? GameContentFolder.Built);
+        Context = new PackageTestContext(packaged ?? GameContentFolder.Built, newHost);
         BuiltInResources.UsePack(Path.Combine(Context.Packaged, BuiltInResources.PackFolder, BuiltInResources.PackFileName));
     }
 
@@ -45,6 +46,18 @@ public sealed class GameTestHost : IDisposable
 
     /// <summary>Loads a built-in or bundled scene at once (its creation hooks have run).</summary>
     public SceneRoot LoadScene(string name) => SceneLoader.Load(name);
+
+    /// <summary>The save file's text as the game last wrote it.</summary>
+    public static string ReadSave() => File.ReadAllText(Velmora.Framework.FileBasedPrefs.GetSaveFilePath());
+
+    /// <summary>Puts <paramref name="text"/> in this host's data folder as the save file; the store reads it at its next use.</summary>
+    public void WriteSave(string text)
+    {
+        string path = Path.Combine(DataFolder, "Cache", Path.GetFileName(Velmora.Framework.FileBasedPrefs.GetSaveFilePath()));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        Velmora.Framework.FileBasedPrefs.ResetForTest();
+    }
 
     public void Frame() => Context.Frame();
 

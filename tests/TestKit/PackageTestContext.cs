@@ -27,7 +27,8 @@ public sealed class PackageTestContext : IDisposable
     private readonly IDisposable m_Paths;
 
     /// <param name="packaged">A packaged folder to read (built content); null for an empty one under <see cref="Root"/>.</param>
-    public PackageTestContext(string? packaged = null)
+    /// <param name="newHost">Makes the host (the benchmarks drop the recording renderer); null for a plain test host.</param>
+    public PackageTestContext(string? packaged = null, Func<TestHost>? newHost = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "velmora-tests", Guid.NewGuid().ToString("N"));
         Packaged = packaged ?? Path.Combine(Root, "packaged");
@@ -35,7 +36,7 @@ public sealed class PackageTestContext : IDisposable
         Directory.CreateDirectory(UpdateFolder);
         m_Paths = DataPaths.OverrideForTest(Persistent, Packaged);
         MonoSingleton.IsApplicationQuit = false;
-        Host = new TestHost();
+        Host = newHost?.Invoke() ?? new TestHost();
         ContentRequest.RunWorkInline = true;
         Assets.Reset();
         KestrixUtility.dataPath = string.Empty;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Maths;
@@ -296,7 +297,21 @@ public sealed partial class ParticleEmitter
             size *= 2;
         }
 
-        Array.Resize(ref m_Particles, Math.Min(size, Math.Max(needed, MaxParticles)));
+        // Buffers come from a shared pool and go back when the emitter is destroyed: effects whose objects are
+        // made anew each time (not pooled) then reuse the buffers of the ones before.
+        Particle[] grown = ArrayPool<Particle>.Shared.Rent(Math.Min(size, Math.Max(needed, MaxParticles)));
+        Array.Copy(m_Particles, grown, m_Count);
+        ReturnBuffer();
+        m_Particles = grown;
+    }
+
+    private void ReturnBuffer()
+    {
+        if (m_Particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(m_Particles);
+            m_Particles = [];
+        }
     }
 
     /// <summary>What a step needs from the transform, read once per emitter per frame.</summary>

@@ -353,6 +353,12 @@ public sealed partial class ParticleEmitter : Renderer, RunningSet<ParticleEmitt
 
     protected override void OnDeactivated() => ParticleSimulation.Remove(this);
 
+    protected override void OnDestroyed()
+    {
+        m_Count = 0;
+        ReturnBuffer();
+    }
+
     /// <summary>The stored settings are copied by the cloner; a clone keeps the random source but none of the live particles.</summary>
     protected override void CopyFrom(Component source, IObjectRemap remap)
     {

@@ -12,7 +12,9 @@ namespace Engine.Routines;
 /// </summary>
 public sealed class Routine : IWaitable
 {
-    private readonly List<IEnumerator> m_Stack = new(2);
+    // The running iterator, and the ones it is nested in (made on the first nesting: most routines never nest).
+    private IEnumerator? m_Top;
+    private List<IEnumerator>? m_Outer;
     private WaitKind m_Wait;
     private int m_ResumeFrame;
     private double m_Due;
@@ -22,7 +24,7 @@ public sealed class Routine : IWaitable
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        m_Stack.Add(body);
+        m_Top = body;
     }
 
     private enum WaitKind
@@ -49,7 +51,8 @@ public sealed class Routine : IWaitable
     internal void Stop()
     {
         IsDone = true;
-        m_Stack.Clear();
+        m_Top = null;
+        m_Outer?.Clear();
         m_Condition = null;
         m_Waitable = null;
     }
@@ -106,7 +109,7 @@ public sealed class Routine : IWaitable
         m_Waitable = null;
         while (!IsDone)
         {
-            IEnumerator top = m_Stack[^1];
+            IEnumerator top = m_Top!;
             bool moved;
             try
             {
@@ -126,13 +129,14 @@ public sealed class Routine : IWaitable
 
             if (!moved)
             {
-                m_Stack.RemoveAt(m_Stack.Count - 1);
-                if (m_Stack.Count == 0)
+                if (m_Outer is not { Count: > 0 })
                 {
                     Finish();
                     return;
                 }
 
+                m_Top = m_Outer[^1];
+                m_Outer.RemoveAt(m_Outer.Count - 1);
                 continue;
             }
 
@@ -178,7 +182,8 @@ public sealed class Routine : IWaitable
                 m_Waitable = waitable;
                 return true;
             case IEnumerator nested:
-                m_Stack.Add(nested);
+                (m_Outer ??= new List<IEnumerator>(2)).Add(m_Top!);
+                m_Top = nested;
                 return false;
             default:
                 m_Wait = WaitKind.Frames;

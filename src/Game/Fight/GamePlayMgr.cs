@@ -20,6 +20,7 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
     public const string TimeLineWindowName = "TimeLineWindow";
 
     private static readonly Dictionary<string, Asset?> m_rightPartPoolAssetsDict = new(StringComparer.Ordinal);
+    private static readonly Dictionary<ChessPieceType, string> s_soldierAttackEffNames = new();
 
     public readonly List<MonoMonster> m_spawnedEnemy = new();
     public readonly List<MonoSoldier> m_spawnedSoldier = new();
@@ -570,7 +571,19 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         m_EffControl?.PlayEffByName(AssetUtility.GetSoldierSpawnEffPrefabName(colour), position + new Vector3(0f, 0.3f, 0f));
 
     public void PlayEffSoldierAttack(ChessPieceType colour, Vector3 position, Vector3 face) =>
-        m_EffControl?.PlayEffDirectionByName(AssetUtility.GetSoldierAttackEffPrefabName(colour), position + new Vector3(0f, 0.6f, 0f), face);
+        m_EffControl?.PlayEffDirectionByName(SoldierAttackEffName(colour), position + new Vector3(0f, 0.6f, 0f), face);
+
+    // Every hit plays one: the name is made once per colour, not formatted per hit.
+    private static string SoldierAttackEffName(ChessPieceType colour)
+    {
+        if (!s_soldierAttackEffNames.TryGetValue(colour, out string? name))
+        {
+            name = AssetUtility.GetSoldierAttackEffPrefabName(colour);
+            s_soldierAttackEffNames[colour] = name;
+        }
+
+        return name;
+    }
 
     public void PlayEffSoldierDie(ChessPieceType colour, Vector3 position) =>
         m_EffControl?.PlayEffByName(AssetUtility.GetSoldierDieEffPrefabName(colour), position + new Vector3(0f, 0.3f, 0f));

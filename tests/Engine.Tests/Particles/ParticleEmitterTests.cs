@@ -322,6 +322,26 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 0f), WorldPosition(local, 0));
     }
 
+    [Fact]
+    public void AnEmitterMadeAfterOneWasDestroyedStartsEmptyAndEmitsFreshParticles()
+    {
+        ParticleEmitter first = MakeEmitter(e => Still(e, SimulationSpace.World));
+        first.Transform.Position = new Vector3(3f, 0f, 0f);
+        first.Emit(10);
+        Step(4);
+        EngineObject.Destroy(first.SceneObject);
+        Step(1);
+
+        // Its buffer may be the one the destroyed emitter gave back: nothing of the old particles shows.
+        ParticleEmitter second = MakeEmitter(e => Still(e, SimulationSpace.World));
+        Assert.Equal(0, second.ParticleCount);
+        second.Emit(2);
+
+        Assert.Equal(2, second.Particles.Length);
+        Assert.All(second.Particles.ToArray(), p => Assert.Equal((0f, Vector3.Zero), (p.Age, p.Position)));
+        Assert.Equal(0, first.ParticleCount);
+    }
+
     [Theory]
     [InlineData(SimulationSpace.World)]
     [InlineData(SimulationSpace.Local)]

@@ -46,10 +46,7 @@ public sealed class BootContent : IDisposable
         GameTestHost host = NewHost();
         if (saveText != null)
         {
-            string path = Path.Combine(host.DataFolder, "Cache", Path.GetFileName(Velmora.Framework.FileBasedPrefs.GetSaveFilePath()));
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, saveText);
-            Velmora.Framework.FileBasedPrefs.ResetForTest();
+            host.WriteSave(saveText);
         }
 
         return host;

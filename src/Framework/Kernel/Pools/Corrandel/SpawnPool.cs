@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Particles;
 using Engine.Routines;
 using Engine.Scene;
@@ -56,6 +57,10 @@ public sealed class SpawnPool : Behaviour, IList<Transform>
     internal readonly List<Transform> _spawned = new();
 
     private readonly List<PrefabPool> _prefabPools = new();
+
+    // Particle instances waiting to finish, with the time their first check is due: one list checked each
+    // frame, not a routine per effect (a fight spawns a few effects every frame).
+    private readonly List<(ParticleEmitter Emitter, double Due)> m_WatchedParticles = new();
 
     static SpawnPool()
     {
@@ -264,7 +269,15 @@ public sealed class SpawnPool : Behaviour, IList<Transform>
             return null;
         }
 
-        StartRoutine(ListenForEmitDespawn(emitter));
+        if (IsRunning)
+        {
+            m_WatchedParticles.Add((emitter, EngineTime.TimeAsDouble + emitter.StartDelay.Max + ParticleWatchMargin));
+        }
+        else
+        {
+            Engine.EngineLog.Error("Particle instance " + emitter.SceneObject.Name + " will not despawn itself: pool group " + poolName + " is not running.");
+        }
+
         return emitter;
     }
 
@@ -420,10 +433,16 @@ public sealed class SpawnPool : Behaviour, IList<Transform>
         PoolManager.Pools.Add(this);
     }
 
+    protected override void OnFrame() => DespawnFinishedParticles();
+
+    // Stopped as its routines are: a group switched off forgets the instances it watched.
+    protected override void OnDeactivated() => m_WatchedParticles.Clear();
+
     protected override void OnDestroyed()
     {
         PoolManager.Pools.Remove(this);
         StopAllRoutines();
+        m_WatchedParticles.Clear();
         _spawned.Clear();
         foreach (PrefabPool pool in _prefabPools)
         {
@@ -444,19 +463,31 @@ public sealed class SpawnPool : Behaviour, IList<Transform>
         throw new KeyNotFoundException(Utility.Text.Format("A Prefab with the name '{0}' not found. \nPrefabs={1}", prefabName, prefabs.ToString()));
     }
 
-    private IEnumerator ListenForEmitDespawn(ParticleEmitter emitter)
+    // Past its due time, a watched instance that has finished (or was switched off or destroyed) leaves the
+    // list; a finished one that is still active is despawned and cleared.
+    private void DespawnFinishedParticles()
     {
-        yield return new WaitSeconds(emitter.StartDelay.Max + ParticleWatchMargin);
-        while (!emitter.IsDestroyed && emitter.IsAlive(true) && emitter.SceneObject.IsActiveInTree)
+        double now = EngineTime.TimeAsDouble;
+        int count = m_WatchedParticles.Count;
+        int write = 0;
+        for (int read = 0; read < count; read++)
         {
-            yield return null;
+            (ParticleEmitter emitter, double due) = m_WatchedParticles[read];
+            if (now < due || (!emitter.IsDestroyed && emitter.IsAlive(true) && emitter.SceneObject.IsActiveInTree))
+            {
+                m_WatchedParticles[write++] = m_WatchedParticles[read];
+                continue;
+            }
+
+            if (!emitter.IsDestroyed && emitter.SceneObject.IsActiveInTree)
+            {
+                Despawn(emitter.Transform);
+                emitter.Clear(true);
+            }
         }
 
-        if (!emitter.IsDestroyed && emitter.SceneObject.IsActiveInTree)
-        {
-            Despawn(emitter.Transform);
-            emitter.Clear(true);
-        }
+        // Instances spawned by a despawn above were added behind the walk and stay.
+        m_WatchedParticles.RemoveRange(write, count - write);
     }
 
     private IEnumerator DoDespawnAfterSeconds(Transform instance, float seconds, bool useParent, Transform? parent)

@@ -393,6 +393,31 @@ public sealed class SpawnPoolTests : IDisposable
     }
 
     [Fact]
+    public void TestParticleInstancesDespawnEachWhenItFinishesWhateverTheOrderTheyStarted()
+    {
+        ParticleEmitter Template(string name, float lifetime)
+        {
+            var prefab = SceneObject.CreateOutsideScene(name).AddComponent<ParticleEmitter>();
+            prefab.Looping = false;
+            prefab.Duration = 0.2f;
+            prefab.StartLifetime = lifetime;
+            prefab.RateOverTime = 30f;
+            return prefab;
+        }
+
+        ParticleEmitter slow = m_Pool.Spawn(Template("Slow", 2f), Vector3.Zero, Quaternion.Identity)!;
+        ParticleEmitter quick = m_Pool.Spawn(Template("Quick", 0.2f), Vector3.Zero, Quaternion.Identity)!;
+        ParticleEmitter looping = m_Pool.Spawn(SceneObject.CreateOutsideScene("Loop").AddComponent<ParticleEmitter>(), Vector3.Zero, Quaternion.Identity)!;
+
+        m_Context.Frames(30);
+        Assert.Equal((true, false, true), (m_Pool.IsSpawned(slow.Transform), m_Pool.IsSpawned(quick.Transform), m_Pool.IsSpawned(looping.Transform)));
+
+        ParticleEmitter quickAgain = m_Pool.Spawn(Template("Quick2", 0.2f), Vector3.Zero, Quaternion.Identity)!;
+        m_Context.Frames(60);
+        Assert.Equal((false, false, true), (m_Pool.IsSpawned(slow.Transform), m_Pool.IsSpawned(quickAgain.Transform), m_Pool.IsSpawned(looping.Transform)));
+    }
+
+    [Fact]
     public void TestALoopingParticleInstanceStaysUntilDespawned()
     {
         var prefab = SceneObject.CreateOutsideScene("Smoke").AddComponent<ParticleEmitter>();
