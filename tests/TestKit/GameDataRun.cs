@@ -57,9 +57,14 @@ public sealed class GameDataRun : IDisposable
     /// <summary>Lets the event module deliver what was fired.</summary>
     public void Deliver() => FrameworkBoot.Update(0f, 0f);
 
-    public void Restart()
+    /// <param name="save">False starts again from what is on the disk, as after a crash.</param>
+    public void Restart(bool save = true)
     {
-        Assert.True(FrameworkBoot.GetModule<IDataRecordManager>()!.Save());
+        if (save)
+        {
+            Assert.True(FrameworkBoot.GetModule<IDataRecordManager>()!.Save());
+        }
+
         GameStatics.Reset();
         GameDataHelper.ResetInstance();
         Events.Clear();

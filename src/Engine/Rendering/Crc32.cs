@@ -1,6 +1,6 @@
 namespace Engine.Rendering;
 
-/// <summary>The CRC-32 PNG chunks carry (polynomial 0xEDB88320).</summary>
+/// <summary>The CRC-32 PNG chunks and zip entries carry (polynomial 0xEDB88320).</summary>
 internal static class Crc32
 {
     private static readonly uint[] s_Table = BuildTable();

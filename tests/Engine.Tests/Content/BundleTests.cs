@@ -196,6 +196,67 @@ public sealed class BundleTests : IDisposable
         Assert.StartsWith("damaged.bundle: notes.txt is damaged: it declares 1073741824 bytes", request.Error);
     }
 
+    [Fact]
+    public void TestEveryFlippedByteOfAStoredAssetIsFoundDamaged()
+    {
+        var (file, _) = Sample("ui_main").Build();
+        int offset = BundleFile.PrefixLength("ui_main");
+        var missed = new List<string>();
+        for (int i = offset; i + 30 <= file.Length; i++)
+        {
+            if (BitConverter.ToUInt32(file, i) != 0x04034b50u)
+            {
+                continue;
+            }
+
+            // A local header: the entry's stored bytes follow its name and extra field.
+            string entry = System.Text.Encoding.ASCII.GetString(file, i + 30, BitConverter.ToUInt16(file, i + 26));
+            int start = i + 30 + BitConverter.ToUInt16(file, i + 26) + BitConverter.ToUInt16(file, i + 28);
+            int length = (int)BitConverter.ToUInt32(file, i + 18);
+            if (!entry.StartsWith("assets/", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            for (int at = start; at < start + length; at++)
+            {
+                byte[] copy = (byte[])file.Clone();
+                copy[at] ^= 0x5A;
+                Bundle bundle = BundleFile.FromBytes(copy, offset, "damaged.bundle");
+                string? damage = bundle.FindDamagedEntry();
+                bundle.Unload(unloadLoadedObjects: true);
+                byte[] whole = Inflated(file, start, length);
+                if (damage == null && Inflated(copy, start, length).Take(whole.Length).SequenceEqual(whole))
+                {
+                    // The flip hit what follows the declared bytes (the last block's end, padding): the asset reads whole.
+                    continue;
+                }
+
+                if (damage == null || !damage.StartsWith("damaged.bundle: " + entry["assets/".Length..] + " is damaged", StringComparison.Ordinal))
+                {
+                    missed.Add(entry + " byte " + at + ": " + (damage ?? "not found"));
+                }
+            }
+        }
+
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+    }
+
+    private static byte[] Inflated(byte[] file, int start, int length)
+    {
+        try
+        {
+            using var inflate = new System.IO.Compression.DeflateStream(new MemoryStream(file, start, length), System.IO.Compression.CompressionMode.Decompress);
+            using var bytes = new MemoryStream();
+            inflate.CopyTo(bytes);
+            return bytes.ToArray();
+        }
+        catch (InvalidDataException)
+        {
+            return [];
+        }
+    }
+
     private static IEnumerable<(string Label, byte[] Data)> Damaged(string kind, byte[] file, int offset)
     {
         switch (kind)

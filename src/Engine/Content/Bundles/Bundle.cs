@@ -161,6 +161,32 @@ public sealed class Bundle
         m_Loaded.Clear();
     }
 
+    /// <summary>
+    /// Reads every asset's stored bytes once, without decoding: the first damaged entry's error naming the file and
+    /// the entry, or null when all read whole. For a file that may have been damaged after it was written (a download).
+    /// </summary>
+    public string? FindDamagedEntry()
+    {
+        lock (m_Gate)
+        {
+            var archive = m_Archive ?? throw new ContentException(Origin + ": the bundle is unloaded");
+            foreach (string name in m_Names)
+            {
+                try
+                {
+                    var entry = archive.GetEntry(AssetFolder + name) ?? throw new ContentException(Origin + ": no entry for " + name);
+                    ReadEntry(entry, m_ArchiveLength, Origin, name);
+                }
+                catch (ContentException ex)
+                {
+                    return ex.Message;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Drops one loaded object: it counts as unloaded and the next load reads it afresh.</summary>
     internal void Forget(ContentAsset asset)
     {
@@ -317,6 +343,12 @@ public sealed class Bundle
             if (read != bytes.Length || stream.ReadByte() != -1)
             {
                 throw new ContentException(origin + ": " + name + " is damaged: it does not hold the " + InvariantText.ToText(size) + " bytes it declares");
+            }
+
+            // A damaged deflate stream can still inflate to the declared length; only the checksum tells.
+            if (Rendering.Crc32.Compute(bytes, default) != entry.Crc32)
+            {
+                throw new ContentException(origin + ": " + name + " is damaged: its bytes do not match the checksum stored with them");
             }
 
             return bytes;

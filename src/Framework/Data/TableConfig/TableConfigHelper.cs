@@ -43,6 +43,9 @@ public sealed class TableConfigHelper : ITableConfigHelper
     /// <summary>What the table asset is loaded through: the asset manager unless replaced (tests, tools).</summary>
     public static ITableAssetLoader? AssetLoader { get; set; } = KestrixTableAssetLoader.Instance;
 
+    /// <summary>Hears why the table asset could not be read (a damaged or missing bundle), before the load fails.</summary>
+    public static Action<string>? TableAssetFailed { get; set; }
+
     /// <summary>
     /// How far the start-up reads are: the pre-load and delayed tables read so far over all of them (0 to 1; 1
     /// once the load has finished, also with no tables listed).
@@ -247,6 +250,7 @@ public sealed class TableConfigHelper : ITableConfigHelper
         DelayLoadType = Array.Empty<Type>();
         LanguageRelatedType = Array.Empty<Type>();
         AssetLoader = KestrixTableAssetLoader.Instance;
+        TableAssetFailed = null;
     }
 
     private static void LoadTableConfig()
@@ -261,9 +265,11 @@ public sealed class TableConfigHelper : ITableConfigHelper
     {
         if (loaded is not TableJsonConfig config)
         {
-            throw new GameFrameworkException(string.IsNullOrEmpty(error)
+            string message = string.IsNullOrEmpty(error)
                 ? Utility.Text.Format("Table asset '{0}' is missing or not a TableJsonConfig.", s_LoadingPath)
-                : Utility.Text.Format("Table asset '{0}' is missing or not a TableJsonConfig: {1}", s_LoadingPath, error));
+                : Utility.Text.Format("Table asset '{0}' is missing or not a TableJsonConfig: {1}", s_LoadingPath, error);
+            TableAssetFailed?.Invoke(message);
+            throw new GameFrameworkException(message);
         }
 
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);

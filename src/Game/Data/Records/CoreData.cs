@@ -33,7 +33,20 @@ public sealed class CoreData : IObjectDataRecord
         lstPropsData = new List<PropData>();
     }
 
+    /// <summary>A damaged save may hold null lists or entries: they read as empty, and a missing colour comes back locked.</summary>
     public void OnLoadDataFinish()
     {
+        m_fightPartSoldiersData = m_fightPartSoldiersData?.Where(s => s != null).ToList() ?? new List<SoldierData>();
+        lstPropsData = lstPropsData?.Where(p => p != null).ToList() ?? new List<PropData>();
+        lstStageReward ??= new List<int>();
+        for (int colour = (int)ChessPieceType.Blue; colour <= (int)ChessPieceType.Yellow; colour++)
+        {
+            if (!m_fightPartSoldiersData.Exists(s => s.m_soldierType == (ChessPieceType)colour))
+            {
+                var soldier = new SoldierData();
+                soldier.InitializeData((ChessPieceType)colour);
+                m_fightPartSoldiersData.Add(soldier);
+            }
+        }
     }
 }

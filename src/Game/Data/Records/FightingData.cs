@@ -16,7 +16,11 @@ public sealed class FightingData : IObjectDataRecord
         FightingDropItems = new List<FightingItems>();
     }
 
+    /// <summary>A damaged save may hold null lists or entries: they read as empty (the monsters keep their wave places).</summary>
     public void OnLoadDataFinish()
     {
+        FightingSoldiers = FightingSoldiers?.Where(s => s != null).ToList() ?? new List<FightingSoldier>();
+        FightingMonsters ??= [];
+        FightingDropItems = FightingDropItems?.Where(i => i != null).ToList() ?? new List<FightingItems>();
     }
 }

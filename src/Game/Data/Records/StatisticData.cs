@@ -28,7 +28,15 @@ public sealed class StatisticData : IObjectDataRecord
         totalAdWatchTimes = 0;
     }
 
+    /// <summary>A damaged save may hold null lists or entries: they read as empty.</summary>
     public void OnLoadDataFinish()
     {
+        comboStatistic = comboStatistic?.Where(c => c != null).ToList() ?? new List<StatisticComboData>();
+        monsterStatistic = monsterStatistic?.Where(m => m != null).ToList() ?? new List<StatisticMonsterData>();
+        soldierStatistic = soldierStatistic?.Where(s => s != null).ToList() ?? new List<StatisticSoldierData>();
+        foreach (StatisticComboData combo in comboStatistic)
+        {
+            combo.colorComboTimes = combo.colorComboTimes?.Where(c => c != null).ToList() ?? new List<StatisticComboColorData>();
+        }
     }
 }

@@ -45,6 +45,10 @@ public class Bundle : Asset
         {
             asset = BundleFile.Open(name, offset);
         }
+        else if (DamagedInstalled() is string damage && FallBackToPackaged(damage))
+        {
+            asset = BundleFile.Open(name, offset);
+        }
 
         if (asset == null)
         {
@@ -100,6 +104,22 @@ public class Bundle : Asset
         name = packagedPath;
         packagedPath = null;
         return true;
+    }
+
+    /// <summary>
+    /// For an installed bundle that opened: its first damaged entry (the bundle then closed again), else null. A packaged
+    /// bundle is not read through: with no copy to turn to, its damage shows when the asset is read.
+    /// </summary>
+    protected string? DamagedInstalled()
+    {
+        if (packagedPath == null || assetBundle is not EngineBundle opened || opened.FindDamagedEntry() is not string damage)
+        {
+            return null;
+        }
+
+        opened.Unload(true);
+        asset = null;
+        return damage;
     }
 
     /// <summary>Sets the load error of a refused file; true when refused.</summary>

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Content.Bundles;
 
 namespace Plugins.Kestrix;
@@ -22,7 +23,8 @@ public class BundleAsync : Bundle
                     if (_request != null && _request.IsDone)
                     {
                         asset = _request.Bundle;
-                        if (asset == null && FallBackToPackaged(_request.Error))
+                        if ((asset == null && FallBackToPackaged(_request.Error)) ||
+                            (DamagedInstalled() is string damage && FallBackToPackaged(damage)))
                         {
                             _request = BundleFile.OpenAsync(name, offset);
                             return false;
@@ -30,6 +32,8 @@ public class BundleAsync : Bundle
 
                         if (asset == null)
                         {
+                            // Named where it can be seen: the asset that needed it only learns that it failed.
+                            EngineLog.Warning(Velmora.Framework.Utility.Text.Format("{0} could not be opened: {1}", name, _request.Error));
                             error = Velmora.Framework.Utility.Text.Format("unable to load assetBundle:{0}", name);
                         }
 
