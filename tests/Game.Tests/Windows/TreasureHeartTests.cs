@@ -40,9 +40,6 @@ public sealed class TreasureHeartTests : IClassFixture<BootContent>, IDisposable
         Assert.Equal((3, 1f), (Row.Hearts.Count, Row.Transform.LocalScale.X));
         Assert.All(Row.Hearts, h => Assert.Equal(1f, h.FillAmount));
 
-        // The row floats over the board: a click on the cell under it must reach the cell.
-        Assert.All(Row.Hearts, h => Assert.False(h.RaycastTarget || h.Transform.Parent!.SceneObject.GetComponent<Engine.UI.Graphics.Image>()!.RaycastTarget));
-
         Panel.UpdateTreasureHp(2);
         m_Game.Frames(30);
         Assert.Equal([1f, 1f, 0f], Row.Hearts.Select(h => h.FillAmount));

@@ -35,9 +35,9 @@ public sealed partial class UINode
     public UINode TiledImage(string sprite, Color? color = null) => Image(sprite, color, ImageType.Tiled);
 
     /// <summary>An image showing only <paramref name="amount"/> (0..1) of its sprite, by <paramref name="method"/> from <paramref name="origin"/>.</summary>
-    public UINode FilledImage(string? sprite, FillMethod method, float amount, int origin = 0, bool clockwise = true, Color? color = null, bool raycastTarget = true)
+    public UINode FilledImage(string? sprite, FillMethod method, float amount, int origin = 0, bool clockwise = true, Color? color = null)
     {
-        AddImage(sprite, color, ImageType.Filled, raycastTarget ? null : false)
+        AddImage(sprite, color, ImageType.Filled, null)
             .Set("m_FillMethod", method)
             .Set("m_FillAmount", amount)
             .Set("m_FillOrigin", origin)

@@ -29,7 +29,7 @@ public static class WorldUITemplates
             .HorizontalStack(6f, alignment: TextAnchor.MiddleCenter, controlWidth: false, controlHeight: false);
         UINode heart = window.Child("Templates").Stretch().Inactive().Child("Heart").Place(UIAnchor.Center, 56f, 56f)
             .Image(GameWindows.Sprite("Heart_Frame"), raycastTarget: false);
-        heart.Child("Fill").Stretch().FilledImage(GameWindows.Sprite("Heart_Fill"), FillMethod.Vertical, 1f, raycastTarget: false);
+        heart.Child("Fill").Stretch().FilledImage(GameWindows.Sprite("Heart_Fill"), FillMethod.Vertical, 1f);
         row.Component<WorldUITreasureHpFollow>(("m_PrefabImgSlider", heart.Ref<Image>()));
         window.Component<WorldUiNormalPanelWindow>(("m_UIType", UIType.GameUI), ("m_TreasureFollow", row.Ref<WorldUITreasureHpFollow>()));
         return window;
