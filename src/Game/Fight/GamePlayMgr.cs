@@ -241,15 +241,10 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         }
 
         m_subscribed = true;
-        var events = GameModules.Event;
-        events.Subscribe(LinkSuccessEventArgs.EventId, OnLinkSuccessEvent);
-        events.Subscribe(SoldierStarIncreaseEventArgs.EventId, OnSoldierIncreaseStarLevel);
-        events.Subscribe(BornASoldierEventArgs.EventId, OnBornASoldierEvent);
-        events.Subscribe(GoldenCoinIncreaseEventArgs.EventId, OnGoldenCoinIncreaseEvent);
-        events.Subscribe(GoldenCoinDecreaseEventArgs.EventId, OnGoldenCoinDecreaseEvent);
-        events.Subscribe(DeadOneMonsterEventArgs.EventId, OnDeadOneMonsterEvent);
-        events.Subscribe(MonsterBeAttackedEventArgs.EventId, OnMonsterBeAttackedEvent);
-        events.Subscribe(ActiveLevelWaveEventArgs.EventId, OnActiveLevelWaveEvent);
+        foreach ((int id, EventHandler<GameEventArgs> handler) in GameplayEvents())
+        {
+            GameModules.Event.Subscribe(id, handler);
+        }
     }
 
     public void UnsubscribeGameplayEvents()
@@ -260,16 +255,24 @@ public sealed partial class GamePlayMgr : Singleton<GamePlayMgr>, IGamePlayLaunc
         }
 
         m_subscribed = false;
-        var events = GameModules.Event;
-        events.Unsubscribe(LinkSuccessEventArgs.EventId, OnLinkSuccessEvent);
-        events.Unsubscribe(SoldierStarIncreaseEventArgs.EventId, OnSoldierIncreaseStarLevel);
-        events.Unsubscribe(BornASoldierEventArgs.EventId, OnBornASoldierEvent);
-        events.Unsubscribe(GoldenCoinIncreaseEventArgs.EventId, OnGoldenCoinIncreaseEvent);
-        events.Unsubscribe(GoldenCoinDecreaseEventArgs.EventId, OnGoldenCoinDecreaseEvent);
-        events.Unsubscribe(DeadOneMonsterEventArgs.EventId, OnDeadOneMonsterEvent);
-        events.Unsubscribe(MonsterBeAttackedEventArgs.EventId, OnMonsterBeAttackedEvent);
-        events.Unsubscribe(ActiveLevelWaveEventArgs.EventId, OnActiveLevelWaveEvent);
+        foreach ((int id, EventHandler<GameEventArgs> handler) in GameplayEvents())
+        {
+            GameModules.Event.Unsubscribe(id, handler);
+        }
     }
+
+    // One list for both directions, so a handler can not be subscribed and left behind.
+    private (int Id, EventHandler<GameEventArgs> Handler)[] GameplayEvents() =>
+    [
+        (LinkSuccessEventArgs.EventId, OnLinkSuccessEvent),
+        (SoldierStarIncreaseEventArgs.EventId, OnSoldierIncreaseStarLevel),
+        (BornASoldierEventArgs.EventId, OnBornASoldierEvent),
+        (GoldenCoinIncreaseEventArgs.EventId, OnGoldenCoinIncreaseEvent),
+        (GoldenCoinDecreaseEventArgs.EventId, OnGoldenCoinDecreaseEvent),
+        (DeadOneMonsterEventArgs.EventId, OnDeadOneMonsterEvent),
+        (MonsterBeAttackedEventArgs.EventId, OnMonsterBeAttackedEvent),
+        (ActiveLevelWaveEventArgs.EventId, OnActiveLevelWaveEvent),
+    ];
 
     private void OnSoldierIncreaseStarLevel(object? sender, GameEventArgs e)
     {
